@@ -1,0 +1,97 @@
+using Pebbleburst.Engine.Logging;
+
+namespace Pebbleburst.Engine.Resources;
+
+/// <summary>
+/// The content folders, searched in order: an extra folder given on the command line first, then
+/// the game's own <c>content/</c>. Built-in text resources are read here by name
+/// ("Settings/settings", "Locale/en"), with or without an extension on disk.
+/// </summary>
+public sealed class ContentStore
+{
+    private static readonly string[] TextExtensions = ["", ".txt", ".xml", ".json"];
+    private readonly List<string> _roots;
+
+    public ContentStore(IEnumerable<string> roots) => _roots = roots.Select(Path.GetFullPath).ToList();
+
+    public IReadOnlyList<string> Roots => _roots;
+
+    /// <summary>The game's content folder: next to the program, or found walking up from it.</summary>
+    public static ContentStore Default(string? extraFirst = null)
+    {
+        var roots = new List<string>();
+        if (extraFirst != null) roots.Add(extraFirst);
+        var found = FindContentRoot();
+        if (found != null) roots.Add(found);
+        return new ContentStore(roots);
+    }
+
+    public static string? FindContentRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("PEBBLEBURST_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "physics.json"))) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>The full path of a content file, or null when no folder has it.</summary>
+    public string? Resolve(string relativePath)
+    {
+        if (!IsSafeRelative(relativePath)) return null;
+        foreach (var root in _roots)
+        {
+            var full = Path.Combine(root, relativePath);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    public bool Exists(string relativePath) => Resolve(relativePath) != null;
+
+    /// <summary>Reads a built-in text resource by name; null (and an error in the log) when absent.</summary>
+    public string? LoadText(string name)
+    {
+        var path = ResolveText(name);
+        if (path == null)
+        {
+            Log.Error($"Text resource '{name}' not found", LogChannel.Content);
+            return null;
+        }
+        return File.ReadAllText(path);
+    }
+
+    public string? ResolveText(string name)
+    {
+        foreach (var ext in TextExtensions)
+        {
+            var p = Resolve(name + ext);
+            if (p != null) return p;
+        }
+        return null;
+    }
+
+    /// <summary>Every file under a content subfolder with an extension, by path relative to its root; earlier roots win.</summary>
+    public IReadOnlyList<string> List(string folder, string extension)
+    {
+        var seen = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var root in _roots)
+        {
+            var dir = Path.Combine(root, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var f in Directory.EnumerateFiles(dir, "*" + extension, SearchOption.AllDirectories))
+            {
+                var rel = Path.GetRelativePath(root, f).Replace('\\', '/');
+                seen.TryAdd(rel, f);
+            }
+        }
+        return seen.Keys.ToList();
+    }
+
+    /// <summary>Names from content never climb out of the content folders.</summary>
+    private static bool IsSafeRelative(string p) =>
+        !string.IsNullOrEmpty(p) && !Path.IsPathRooted(p) && !p.Split('/', '\\').Contains("..");
+}
