@@ -7,6 +7,9 @@ namespace Pebbleburst.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    /// <summary>Multiplies the colours drawn (white leaves them as they are).</summary>
+    public Color Tint = Color.White;
+
     /// <summary>Added to the world z when sorting; negative draws nearer.</summary>
     public float SortOffset;
 
