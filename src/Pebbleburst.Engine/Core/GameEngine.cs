@@ -120,6 +120,7 @@ public sealed class GameEngine
     public void Tick()
     {
         _current = this;
+        Time.InTick = true;
         double now = Platform.RealTimeSeconds;
         float realDelta = (float)(now - _lastRealTime);
         _lastRealTime = now;
@@ -162,6 +163,7 @@ public sealed class GameEngine
         DestroyMarked();
         Prefs.Flush();
         Time.EndFrame();
+        Time.InTick = false;
     }
 
     private void FixedStep()
@@ -294,8 +296,14 @@ public sealed class GameEngine
     public void Destroy(SceneObject obj)
     {
         if (obj.IsDestroyedOrMarked) return;
-        obj.MarkedForDestroy = true;
+        Mark(obj);
         _toDestroy.Add(obj);
+
+        static void Mark(SceneObject o)
+        {
+            o.MarkedForDestroy = true;
+            foreach (var c in o.Transform.Children) Mark(c.SceneObject);
+        }
     }
 
     public void Destroy(Component c)

@@ -11,6 +11,10 @@ namespace Pebbleburst.Engine.Routines;
 /// </summary>
 public sealed class RoutineRunner
 {
+    // Frame deltas are floats summed into a double clock; without a little slack a wait of 0.05 s at
+    // 0.01 s frames would need a sixth frame.
+    private const double TimeTolerance = 1e-6;
+
     private readonly GameEngine _engine;
     private readonly List<Routine?> _routines = new();
     private bool _needsCompaction;
@@ -76,8 +80,8 @@ public sealed class RoutineRunner
             bool ready = r.Kind switch
             {
                 WaitKind.NextFrame => frame >= r.ReadyFrame,
-                WaitKind.GameSeconds => now >= r.ResumeAt && frame >= r.ReadyFrame,
-                WaitKind.RealSeconds => real >= r.ResumeAt && frame >= r.ReadyFrame,
+                WaitKind.GameSeconds => now >= r.ResumeAt - TimeTolerance && frame >= r.ReadyFrame,
+                WaitKind.RealSeconds => real >= r.ResumeAt - TimeTolerance && frame >= r.ReadyFrame,
                 WaitKind.Until => SafeCheck(r),
                 _ => false,
             };
@@ -138,12 +142,12 @@ public sealed class RoutineRunner
         {
             case null:
                 r.Kind = WaitKind.NextFrame;
-                r.ReadyFrame = time.FrameCount + 1;
+                r.ReadyFrame = time.NextFrame;
                 break;
             case WaitSeconds s:
                 r.Kind = s.RealTime ? WaitKind.RealSeconds : WaitKind.GameSeconds;
                 r.ResumeAt = (s.RealTime ? time.RealTime : time.Time) + s.Seconds;
-                r.ReadyFrame = time.FrameCount + 1;
+                r.ReadyFrame = time.NextFrame;
                 break;
             case WaitEndOfFrame:
                 r.Kind = WaitKind.EndOfFrame;
@@ -165,7 +169,7 @@ public sealed class RoutineRunner
             default:
                 _engine.Log.Warning($"Routine {r.Name ?? "(unnamed)"} of {r.Owner} yielded {wait.GetType().Name}; waiting one frame", LogChannel.Engine);
                 r.Kind = WaitKind.NextFrame;
-                r.ReadyFrame = time.FrameCount + 1;
+                r.ReadyFrame = time.NextFrame;
                 break;
         }
     }

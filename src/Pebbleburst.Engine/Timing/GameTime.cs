@@ -56,6 +56,12 @@ public sealed class GameTime
     public int FixedStepCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True from the start of a tick to its end.</summary>
+    public bool InTick { get; internal set; }
+
+    /// <summary>The index of the next frame that can see a change made now.</summary>
+    internal int NextFrame => InTick ? FrameCount + 1 : FrameCount;
+
     internal void BeginFrame(double realNow, float realDelta)
     {
         RealTime = realNow;
