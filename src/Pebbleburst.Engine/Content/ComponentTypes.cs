@@ -33,7 +33,7 @@ internal sealed class ComponentTypes
             }
             if (list.Count > 1)
             {
-                problem = $"\"{name}\" names {string.Join(" and ", list.Select(t => t.FullName))}; write the full name";
+                problem = $"\"{name}\" names {string.Join(" and ", list.Select(t => t.FullName).Order(StringComparer.Ordinal))}; write the full name";
                 return null;
             }
             type = list[0];

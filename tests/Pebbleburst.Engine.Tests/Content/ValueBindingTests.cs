@@ -95,8 +95,8 @@ public sealed class ValueBindingTests
             """);
         var host = folder.Host(out var loader);
 
-        var first = loader.BuildScene(host.Engine, "Missing", null!)[0].GetComponent<KindsProbe>()!;
-        loader.BuildScene(host.Engine, "Missing", null!);
+        var first = loader.BuildDormant(host.Engine, "Missing")[0].GetComponent<KindsProbe>()!;
+        loader.BuildDormant(host.Engine, "Missing");
 
         Assert.Equal("pebble/gone", first.sound!.Name);
         Assert.Null(first.sound.Path);
@@ -110,6 +110,6 @@ public sealed class ValueBindingTests
     private static SceneObject Build(ContentFolder folder, string scene)
     {
         var host = folder.Host(out var loader);
-        return loader.BuildScene(host.Engine, scene, null!)[0];
+        return loader.BuildDormant(host.Engine, scene)[0];
     }
 }
