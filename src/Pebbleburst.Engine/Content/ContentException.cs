@@ -6,13 +6,20 @@ namespace Pebbleburst.Engine.Content;
 /// </summary>
 public sealed class ContentException : Exception
 {
+    /// <summary>A fault at a field of an object in a file; <paramref name="objectPath"/> and <paramref name="field"/> may be null.</summary>
     public ContentException(string file, string? objectPath, string? field, string problem)
-        : base(Compose(file, objectPath, field, problem))
+        : this(Compose(file, objectPath, field, problem), file, objectPath, field, problem, null)
+    {
+    }
+
+    private ContentException(string message, string file, string? objectPath, string? field, string problem, int? line)
+        : base(message)
     {
         File = file;
-        ObjectPath = objectPath;
-        Field = field;
+        ObjectPath = string.IsNullOrEmpty(objectPath) ? null : objectPath;
+        Field = string.IsNullOrEmpty(field) ? null : field;
         Problem = problem;
+        Line = line;
     }
 
     /// <summary>The file as named under the content folder ("content/scenes/Forest_1.json").</summary>
@@ -28,11 +35,11 @@ public sealed class ContentException : Exception
     public string Problem { get; }
 
     /// <summary>The line (from 1) of a JSON syntax error, or null.</summary>
-    public int? Line { get; private init; }
+    public int? Line { get; }
 
     /// <summary>A JSON syntax error: "content/scenes/X.json: line 3, column 7: what is wrong".</summary>
     public static ContentException Syntax(string file, int line, int column, string problem) =>
-        new(file, $"line {line}, column {column}", null, problem) { Line = line };
+        new(Compose(file, $"line {line}, column {column}", null, problem), file, null, null, problem, line);
 
     private static string Compose(string file, string? objectPath, string? field, string problem)
     {

@@ -18,9 +18,16 @@ namespace Pebbleburst.Engine.Content;
 /// </summary>
 public sealed class ContentLoader : ISceneSource
 {
+    /// <summary>Prefix of a sound name in content ("sound:pebble/ready").</summary>
     public const string SoundPrefix = "sound:";
+
+    /// <summary>Prefix of a sprite set name in content ("sprite:pebble_normal").</summary>
     public const string SpritePrefix = "sprite:";
+
+    /// <summary>Prefix of a font name in content ("font:DejaVuSans").</summary>
     public const string FontPrefix = "font:";
+
+    /// <summary>Prefix of a template name in content ("template:NormalPebble").</summary>
     public const string TemplatePrefix = "template:";
 
     private static readonly string[] SoundExtensions = [".wav", ".ogg", ".qoa", ".mp3"];
@@ -47,6 +54,7 @@ public sealed class ContentLoader : ISceneSource
         return loader;
     }
 
+    /// <summary>The content folders files are read from.</summary>
     public ContentStore Content { get; }
 
     internal ComponentTypes Types { get; }

@@ -66,6 +66,7 @@ public sealed class ContentErrorTests : IDisposable
 
         Assert.StartsWith(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+        if (e.Line == null) Assert.Equal(e.Message, string.Join(": ", new[] { e.File, e.ObjectPath, e.Field, e.Problem }.Where(p => p != null)));
     }
 
     [Fact]

@@ -14,7 +14,9 @@ public sealed class TemplateTests
         var refs = pebble.GetComponent<RefProbe>()!;
 
         Assert.Equal("Pebble", pebble.TemplateName);
+        Assert.Equal(10, roots[0].Layer);
         Assert.Equal(("Player", 9), (pebble.Tag, pebble.Layer));
+        Assert.IsType<A.Twin>(pebble.Components[^1]);
         Assert.Equal(new Vector3(3, 4, -4), pebble.Transform.LocalPosition);
         Assert.Equal(5, pebble.GetComponent<KindsProbe>()!.count);
         Assert.Equal([1, 2], pebble.GetComponent<KindsProbe>()!.numbers);
