@@ -94,7 +94,7 @@ internal sealed partial class FileReader
         }
 
         string? tag = null;
-        ObjectDef.LayerSpec? layer = null;
+        ObjectDef.LayerRef? layer = null;
         bool? active = null;
         ObjectDef.Axes? position = null, scale = null;
         Quaternion? rotation = null;
@@ -173,10 +173,10 @@ internal sealed partial class FileReader
         return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Fail(path, key, $"expected a string, got {Describe(v)}");
     }
 
-    private ObjectDef.LayerSpec ReadLayer(JsonElement v, string path)
+    private ObjectDef.LayerRef ReadLayer(JsonElement v, string path)
     {
-        if (v.ValueKind == JsonValueKind.String) return new ObjectDef.LayerSpec(-1, v.GetString());
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 0 and <= 31) return new ObjectDef.LayerSpec(n, null);
+        if (v.ValueKind == JsonValueKind.String) return new ObjectDef.LayerRef(-1, v.GetString());
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n is >= 0 and <= 31) return new ObjectDef.LayerRef(n, null);
         throw Fail(path, "layer", $"expected a layer name or a number from 0 to 31, got {Describe(v)}");
     }
 

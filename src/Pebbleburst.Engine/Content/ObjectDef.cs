@@ -10,7 +10,7 @@ internal sealed class ObjectDef
 
     public string? Name { get; init; }
     public string? Tag { get; init; }
-    public LayerSpec? Layer { get; init; }
+    public LayerRef? Layer { get; init; }
     public bool? Active { get; init; }
     public Axes? Position { get; init; }
     public Quaternion? Rotation { get; init; }
@@ -24,7 +24,7 @@ internal sealed class ObjectDef
     public IReadOnlyList<OverrideDef> Overrides { get; init; } = [];
 
     /// <summary>A layer by number, or by a name looked up in the engine's physics settings when built.</summary>
-    public readonly record struct LayerSpec(int Number, string? Name);
+    public readonly record struct LayerRef(int Number, string? Name);
 
     /// <summary>Two or three authored numbers; with two, z keeps the value the object already has.</summary>
     public readonly record struct Axes(Vector3 Value, bool HasZ)

@@ -79,7 +79,7 @@ internal sealed class SceneBuilder(ContentLoader loader, GameEngine engine)
         return o;
     }
 
-    private int LayerNumber(ObjectDef.LayerSpec layer, ContentFile file, ObjectDef def)
+    private int LayerNumber(ObjectDef.LayerRef layer, ContentFile file, ObjectDef def)
     {
         if (layer.Name == null) return layer.Number;
         int n = engine.Physics.Settings.LayerIndex(layer.Name);
