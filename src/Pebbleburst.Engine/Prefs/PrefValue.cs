@@ -8,4 +8,11 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
     public static PrefValue Of(int v) => new(PrefKind.Int, v, 0, null);
     public static PrefValue Of(float v) => new(PrefKind.Float, 0, v, null);
     public static PrefValue Of(string v) => new(PrefKind.String, 0, 0, v);
+
+    // Floats compare by bits, so storing -0 over 0 (or one NaN over another) counts as a change.
+    public bool Equals(PrefValue other) =>
+        Kind == other.Kind && Int == other.Int && String == other.String &&
+        BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float);
+
+    public override int GetHashCode() => HashCode.Combine(Kind, Int, BitConverter.SingleToInt32Bits(Float), String);
 }

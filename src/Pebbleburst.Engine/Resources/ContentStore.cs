@@ -55,6 +55,11 @@ public sealed class ContentStore
     /// <summary>Reads a built-in text resource by name; null (and an error in the log) when absent.</summary>
     public string? LoadText(string name)
     {
+        if (!IsSafeRelative(name))
+        {
+            Log.Error($"Text resource name '{name}' refused: names stay inside the content folders", LogChannel.Content);
+            return null;
+        }
         var path = ResolveText(name);
         if (path == null)
         {
@@ -64,12 +69,17 @@ public sealed class ContentStore
         return File.ReadAllText(path);
     }
 
+    /// <summary>The file a text resource name stands for: the first folder that has it under any extension wins.</summary>
     public string? ResolveText(string name)
     {
-        foreach (var ext in TextExtensions)
+        if (!IsSafeRelative(name)) return null;
+        foreach (var root in _roots)
         {
-            var p = Resolve(name + ext);
-            if (p != null) return p;
+            foreach (var ext in TextExtensions)
+            {
+                var full = Path.Combine(root, name + ext);
+                if (File.Exists(full)) return full;
+            }
         }
         return null;
     }
