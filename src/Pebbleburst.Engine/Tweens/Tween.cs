@@ -25,6 +25,7 @@ public abstract class Tween
     private bool _begun;
 
     internal int CreatedFrame;
+    internal double CreatedRealTime;
 
     protected Tween(object target, SceneObject? owner, float duration)
     {

@@ -9,9 +9,11 @@ namespace Pebbleburst.Engine.Tweens;
 /// Design: tweens sit in one list in the order they were made and are advanced in that order, by
 /// the frame's scaled time or, for real-time tweens, by its unscaled time. A tween that finishes
 /// gets its end value and then its completion callback, right there in the pass, so callbacks of
-/// tweens that end in the same frame run in the order the tweens were made. Tweens made during a
-/// pass (in a callback, say) wait for the next frame; stopped and finished tweens leave holes that
-/// are closed after the pass. Nothing is allocated per frame once the tweens exist.
+/// tweens that end in the same frame run in the order the tweens were made. A tween made during a
+/// frame (in Update, or in a callback of this pass) first moves in the next frame, since this
+/// frame's time went by before it existed; one made between frames moves in the next frame too.
+/// Stopped and finished tweens are dropped after the pass. Nothing is allocated per frame once the
+/// tweens exist.
 /// </summary>
 public sealed class TweenRunner : IEngineSystem
 {
@@ -31,19 +33,21 @@ public sealed class TweenRunner : IEngineSystem
     internal void Add(Tween tween, GameEngine engine)
     {
         tween.CreatedFrame = engine.Time.FrameCount;
+        tween.CreatedRealTime = engine.Time.RealTime;
         _tweens.Add(tween);
     }
 
     public void Update(GameEngine engine)
     {
         int frame = engine.Time.FrameCount;
+        double now = engine.Time.RealTime;
         float scaled = engine.Time.DeltaTime;
         float real = engine.Time.UnscaledDeltaTime;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.IsDone || t.CreatedFrame == frame) continue;
+            if (t.IsDone || (t.CreatedFrame == frame && t.CreatedRealTime == now)) continue;
             if (t.TargetGone) { t.Stop(); continue; }
             if (t.Paused) continue;
             bool finished;
