@@ -85,7 +85,7 @@ public sealed class Button : GuiControl
 
     protected internal override void OnStart()
     {
-        if (target != null && !string.IsNullOrEmpty(method)) Resolve();
+        if (target != null && !string.IsNullOrEmpty(method) && !IsResolved) Resolve();
     }
 
     protected internal override void OnDisabled()
@@ -170,7 +170,7 @@ public sealed class Button : GuiControl
         if (clickSound != null) Engine.Platform.Audio.Play(clickSound, clickVolume, 1f, false);
         if (target != null && !string.IsNullOrEmpty(method))
         {
-            if (!ReferenceEquals(target, _resolvedTarget) || method != _resolvedMethod) Resolve();
+            if (!IsResolved) Resolve();
             if (_call != null && !target.IsDestroyed)
             {
                 try { _call(e); }
@@ -179,6 +179,8 @@ public sealed class Button : GuiControl
         }
         Tapped?.Invoke(this);
     }
+
+    private bool IsResolved => ReferenceEquals(target, _resolvedTarget) && method == _resolvedMethod;
 
     private void Resolve()
     {

@@ -9,7 +9,8 @@ namespace Pebbleburst.Engine.Gui;
 /// are the panel's contents. The manager brings it in (activating it) and dismisses it
 /// (deactivating it once its transition is over). A transition moves one progress value between
 /// hidden (0) and shown (1) on real time, so panels move while the game is paused; a panel asked
-/// to come back while it is leaving turns round from where it is. After leaving, the panel is put
+/// to come back while it is leaving turns round from where it is (a slide goes back the way it
+/// went). After leaving, the panel is put
 /// back in its authored pose, so the next entrance starts from the same place.
 /// </summary>
 public sealed class Panel : Component
@@ -30,6 +31,8 @@ public sealed class Panel : Component
     private float _progress = 1f;
     private Tween? _tween;
     private bool _leaving;
+    // +1 while hidden on the side the panel enters from, -1 on the side it leaves to.
+    private float _side = 1f;
 
     /// <summary>Raised when the panel has fully come in.</summary>
     public event Action<Panel>? BroughtIn;
@@ -73,7 +76,11 @@ public sealed class Panel : Component
             _progress = 0f;
             SceneObject.SetActive(true);
         }
-        if (wasAtRest) CaptureLooks();
+        if (wasAtRest)
+        {
+            _side = 1f;
+            CaptureLooks();
+        }
         if (immediate || transition == PanelTransition.None || transitionTime <= 0)
         {
             SetProgress(1f);
@@ -93,7 +100,11 @@ public sealed class Panel : Component
         bool wasAtRest = !IsTransitioning;
         StopTween();
         _leaving = true;
-        if (wasAtRest) CaptureLooks();
+        if (wasAtRest)
+        {
+            _side = -1f;
+            CaptureLooks();
+        }
         if (immediate || transition == PanelTransition.None || transitionTime <= 0 || !SceneObject.ActiveInHierarchy)
         {
             Finish();
@@ -145,7 +156,7 @@ public sealed class Panel : Component
             case PanelTransition.SlideRight:
             case PanelTransition.SlideUp:
             case PanelTransition.SlideDown:
-                Transform.LocalPosition = _restPosition + SlideOffset() * (1f - p);
+                Transform.LocalPosition = _restPosition + SlideOffset() * (_side * (1f - p));
                 break;
         }
     }
