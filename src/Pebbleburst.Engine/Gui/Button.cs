@@ -80,7 +80,8 @@ public sealed class Button : GuiControl
     protected internal override void OnCreated()
     {
         look ??= GetComponent<Renderer>();
-        ApplyState();
+        // A normal button leaves its look's authored tint alone until its state changes.
+        if (state != ButtonState.Normal || normalObject != null || disabledObject != null) ApplyState();
     }
 
     protected internal override void OnStart()
@@ -162,7 +163,8 @@ public sealed class Button : GuiControl
     /// <summary>Acts as if tapped, unless disabled (keyboard shortcuts use it).</summary>
     public void Click()
     {
-        if (state == ButtonState.Normal && IsActiveAndEnabled) Invoke(default);
+        if (state != ButtonState.Normal || !IsActiveAndEnabled) return;
+        Invoke(new PointerEvent(PointerEventType.Tap, this, null, Vector2.Zero, Vector2.Zero, Transform.Position, Time.FrameCount));
     }
 
     private void Invoke(PointerEvent e)
@@ -191,16 +193,18 @@ public sealed class Button : GuiControl
         var type = target.GetType();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var plain = type.GetMethod(method, flags, Type.EmptyTypes);
-        if (plain != null)
+        var withEvent = plain == null ? type.GetMethod(method, flags, [typeof(PointerEvent)]) : null;
+        var found = plain ?? withEvent;
+        if (found != null)
         {
-            var a = (Action)Delegate.CreateDelegate(typeof(Action), target, plain);
-            _call = _ => a();
-            return;
-        }
-        var withEvent = type.GetMethod(method, flags, [typeof(PointerEvent)]);
-        if (withEvent != null)
-        {
-            _call = (Action<PointerEvent>)Delegate.CreateDelegate(typeof(Action<PointerEvent>), target, withEvent);
+            var to = target;
+            if (found.ReturnType != typeof(void)) _call = e => found.Invoke(to, plain != null ? null : [e]);
+            else if (plain != null)
+            {
+                var a = (Action)Delegate.CreateDelegate(typeof(Action), to, plain);
+                _call = _ => a();
+            }
+            else _call = (Action<PointerEvent>)Delegate.CreateDelegate(typeof(Action<PointerEvent>), to, found);
             return;
         }
         Log.Error($"Button '{SceneObject.Path}': {type.Name} on '{target.SceneObject.Path}' has no method '{method}' taking no arguments or a PointerEvent", LogChannel.Content);

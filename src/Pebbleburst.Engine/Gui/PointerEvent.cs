@@ -22,7 +22,7 @@ public enum PointerEventType
 /// <summary>One pointer event as a control's input handlers see it.</summary>
 /// <param name="Type">What happened.</param>
 /// <param name="Target">The control the finger went down on.</param>
-/// <param name="Camera">The camera the tap came through.</param>
+/// <param name="Camera">The camera the tap came through; none for a click made by code.</param>
 /// <param name="ScreenPosition">Pixels from the top-left corner.</param>
 /// <param name="ScreenDelta">Pixels moved since the last event delivered for this touch.</param>
 /// <param name="WorldPosition">The screen point through <paramref name="Camera"/>, at z 0.</param>
@@ -30,7 +30,7 @@ public enum PointerEventType
 public readonly record struct PointerEvent(
     PointerEventType Type,
     GuiControl Target,
-    Camera Camera,
+    Camera? Camera,
     Vector2 ScreenPosition,
     Vector2 ScreenDelta,
     Vector3 WorldPosition,

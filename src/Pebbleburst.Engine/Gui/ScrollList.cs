@@ -190,7 +190,7 @@ public sealed class ScrollList : GuiControl
                 if (touchScroll) StopScrolling();
                 break;
             case PointerEventType.Drag:
-                if (touchScroll) Drag(e);
+                if (touchScroll && e.Camera != null) Drag(e);
                 break;
             case PointerEventType.Release:
                 if (_dragging) EndDrag();
@@ -223,7 +223,7 @@ public sealed class ScrollList : GuiControl
     private void Drag(PointerEvent e)
     {
         float along = orientation == ScrollOrientation.Horizontal ? e.ScreenDelta.X : e.ScreenDelta.Y;
-        float move = -along * e.Camera.UnitsPerPixel;
+        float move = -along * e.Camera!.UnitsPerPixel;
         if (!_dragging)
         {
             StopScrolling();

@@ -22,6 +22,23 @@ public class ButtonTests
         Assert.Equal(1, counter.Hits);
     }
 
+    [Theory]
+    [InlineData(nameof(Counter.Hit))]
+    [InlineData(nameof(Counter.HitWith))]
+    [InlineData(nameof(Counter.HitAndCount))]
+    public void Methods_with_no_arguments_or_the_pointer_event_can_be_named_and_clicked_from_code(string method)
+    {
+        var w = new GuiWorld();
+        var (button, counter) = w.AddButton("Any", Vector3.Zero, new Vector2(4, 4));
+        button.SetTarget(counter, method);
+        button.Click();
+        w.Tap(w.Main, Vector3.Zero);
+        Assert.Equal(2, counter.Hits);
+        button.SetState(ButtonState.Disabled);
+        button.Click();
+        Assert.Equal(2, counter.Hits);
+    }
+
     [Fact]
     public void Handlers_and_methods_that_take_the_pointer_event_get_it()
     {

@@ -70,6 +70,8 @@ internal sealed class Counter : Component
 
     public void Hit() => Hits++;
 
+    public int HitAndCount() => ++Hits;
+
     public void HitWith(PointerEvent e)
     {
         Hits++;
