@@ -168,5 +168,18 @@ public class ButtonTests
         Assert.Equal((19f, -4f, 2f, 8f), (MathF.Round(area.X, 3), MathF.Round(area.Y, 3), MathF.Round(area.Width, 3), MathF.Round(area.Height, 3)));
     }
 
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("file:///etc/passwd", false)]
+    public void A_link_button_opens_only_web_addresses(string url, bool opened)
+    {
+        var w = new GuiWorld();
+        var (button, _) = w.AddButton("Link", Vector3.Zero, new Vector2(4, 4));
+        button.SceneObject.AddComponent<LinkButton>().url = url;
+        w.Tap(w.Main, Vector3.Zero);
+        Assert.Equal(opened, w.Platform.OpenedUrls.Contains(url));
+        Assert.Equal(!opened, w.Host.Log.Lines.Any(l => l.Text.Contains("could not open")));
+    }
+
     private sealed class ProbeCollider : Physics.Collider;
 }
