@@ -1,28 +1,56 @@
+using Pebbleburst.Engine.Assets;
+using Pebbleburst.Engine.Audio;
 using Pebbleburst.Engine.Platform;
 
 namespace Pebbleburst.Engine.Headless;
 
-/// <summary>A silent device that keeps a log of every play, for tests.</summary>
+/// <summary>
+/// A silent device that keeps a log of every play, for tests. A voice counts as playing until its
+/// clip's length has passed on <see cref="Clock"/> (for ever when looping) or it is stopped; clip
+/// lengths come from the file's header or from <see cref="SetLength"/>.
+/// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
     public sealed record PlayRecord(string Clip, float Volume, float Pitch, bool Loop, double At);
 
-    private sealed class Voice(bool loop) : IVoice
+    /// <summary>One voice as the game left it: its volume and pitch follow later changes.</summary>
+    public sealed class RecordedVoice(RecordingAudioDevice device, string clip, bool loop, double startedAt, float length) : IVoice
     {
-        public bool IsPlaying { get; private set; } = loop;
+        public string Clip { get; } = clip;
+        public bool Loop { get; } = loop;
+        public double StartedAt { get; } = startedAt;
+        public double? StoppedAt { get; private set; }
         public float Volume { get; set; }
-        public float Pitch { get; set; }
-        public void Stop() => IsPlaying = false;
+        public float Pitch { get; set; } = 1f;
+
+        public bool IsPlaying =>
+            StoppedAt == null && (Loop || device.Clock() < StartedAt + length / Math.Max(0.01f, Pitch));
+
+        public void Stop() => StoppedAt ??= device.Clock();
     }
+
+    private readonly Dictionary<string, float> _lengths = new();
 
     public bool IsReal => false;
     public float MasterVolume { get; set; } = 1f;
     public List<PlayRecord> Plays { get; } = new();
+    public List<RecordedVoice> Voices { get; } = new();
     public Func<double> Clock { get; set; } = () => 0;
 
-    public IVoice? Play(string clip, float volume, float pitch, bool loop)
+    /// <summary>Gives a clip a length for tests that have no file for it.</summary>
+    public void SetLength(string clip, float seconds) => _lengths[clip] = seconds;
+
+    public IVoice? Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        Plays.Add(new PlayRecord(clip, volume, pitch, loop, Clock()));
-        return new Voice(loop) { Volume = volume, Pitch = pitch };
+        double now = Clock();
+        Plays.Add(new PlayRecord(clip.Name, volume, pitch, loop, now));
+        var voice = new RecordedVoice(this, clip.Name, loop, now, LengthOf(clip)) { Volume = volume, Pitch = pitch };
+        Voices.Add(voice);
+        return voice;
     }
+
+    public float LengthOf(AudioClip clip) =>
+        _lengths.TryGetValue(clip.Name, out var s) ? s : AudioFileInfo.LengthSeconds(clip.Path);
+
+    public void Update() { }
 }

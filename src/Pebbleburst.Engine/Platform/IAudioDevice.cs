@@ -1,3 +1,5 @@
+using Pebbleburst.Engine.Assets;
+
 namespace Pebbleburst.Engine.Platform;
 
 /// <summary>A playing voice on the audio device.</summary>
@@ -13,8 +15,16 @@ public interface IVoice
 public interface IAudioDevice
 {
     bool IsReal { get; }
+
+    /// <summary>Multiplies every voice's volume, 0..1.</summary>
     float MasterVolume { get; set; }
 
-    /// <summary>Starts a clip by its content name ("sounds/…" without extension); null when silent.</summary>
-    IVoice? Play(string clip, float volume, float pitch, bool loop);
+    /// <summary>Starts a clip; every call is a voice of its own, so plays of one clip overlap. Null when silent.</summary>
+    IVoice? Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    /// <summary>Length of a clip in seconds at pitch 1; 0 when it cannot be read.</summary>
+    float LengthOf(AudioClip clip);
+
+    /// <summary>Called once a frame: feeds streamed voices and lets finished ones go.</summary>
+    void Update();
 }

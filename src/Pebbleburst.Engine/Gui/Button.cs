@@ -1,0 +1,257 @@
+using System.Numerics;
+using System.Reflection;
+using Pebbleburst.Engine.Assets;
+using Pebbleburst.Engine.Logging;
+using Pebbleburst.Engine.Physics;
+using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Engine.Tweens;
+
+namespace Pebbleburst.Engine.Gui;
+
+/// <summary>
+/// A tap area that acts when tapped: it plays its click sound, hands the tap to its input handlers,
+/// calls the named method of <see cref="target"/> (resolved once; a missing one is a logged error)
+/// and raises <see cref="Tapped"/>. The area is <see cref="size"/> world units at scale 1, centred
+/// on the object plus <see cref="offset"/>, turning and scaling with it. A disabled button catches
+/// taps and ignores them (its input handlers hear nothing); a hidden button, or one whose object carries a disabled collider, lets
+/// them through. Press feedback (a scale or a tint) runs on real-time tweens, so it works while
+/// the game is paused.
+/// </summary>
+public sealed class Button : GuiControl
+{
+    private const string FeedbackTweenName = "ButtonPress";
+    private const float FeedbackTime = 0.08f;
+
+    /// <summary>Width and height of the tap area in local units.</summary>
+    public Vector2 size = new(1, 1);
+    public Vector2 offset;
+
+    /// <summary>The component whose method <see cref="method"/> a tap calls.</summary>
+    public Component? target;
+
+    /// <summary>Name of a method of <see cref="target"/> with no parameters or one <see cref="PointerEvent"/>.</summary>
+    public string method = "";
+
+    public AudioClip? clickSound;
+    public float clickVolume = 1f;
+
+    public ButtonState state = ButtonState.Normal;
+
+    /// <summary>The renderer whose tint shows the state; the first one on the object when not set.</summary>
+    public Renderer? look;
+    public Color normalTint = Color.White;
+    public Color disabledTint = new(0.6f, 0.6f, 0.6f, 0.8f);
+
+    /// <summary>Objects shown only in one state (either may be none).</summary>
+    public SceneObject? normalObject;
+    public SceneObject? disabledObject;
+
+    public PressFeedback pressFeedback = PressFeedback.Scale;
+    public float pressScale = 0.9f;
+    public Color pressTint = new(0.8f, 0.8f, 0.8f, 1f);
+
+    private Action<PointerEvent>? _call;
+    private Component? _resolvedTarget;
+    private string? _resolvedMethod;
+    private bool _hidden;
+    private bool _pressed;
+    private Vector3 _restScale;
+    private Collider? _collider;
+    private bool _colliderLooked;
+
+    /// <summary>Raised after the named method on every tap of a normal, visible button.</summary>
+    public event Action<Button>? Tapped;
+
+    public float Width => size.X;
+    public float Height => size.Y;
+
+    public bool IsHidden => _hidden;
+
+    public override bool AcceptsPointer
+    {
+        get
+        {
+            if (!IsActiveAndEnabled || _hidden) return false;
+            if (!_colliderLooked) { _collider = GetComponent<Collider>(); _colliderLooked = true; }
+            return _collider == null || _collider.Enabled;
+        }
+    }
+
+    protected internal override void OnCreated()
+    {
+        look ??= GetComponent<Renderer>();
+        // A normal button leaves its look's authored tint alone until its state changes.
+        if (state != ButtonState.Normal || normalObject != null || disabledObject != null) ApplyState();
+    }
+
+    protected internal override void OnStart()
+    {
+        if (target != null && !string.IsNullOrEmpty(method) && !IsResolved) Resolve();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        EndFeedback(immediate: true);
+    }
+
+    /// <summary>Makes a tap call <paramref name="methodName"/> on <paramref name="component"/>.</summary>
+    public void SetTarget(Component? component, string methodName)
+    {
+        target = component;
+        method = methodName;
+        if (component != null && !string.IsNullOrEmpty(methodName)) Resolve();
+    }
+
+    public void SetSize(float width, float height) => size = new Vector2(width, height);
+
+    public void SetState(ButtonState newState)
+    {
+        state = newState;
+        if (newState == ButtonState.Disabled) EndFeedback(immediate: true);
+        ApplyState();
+    }
+
+    /// <summary>Hides the button: its looks are turned off and it lets taps through.</summary>
+    public void Hide(bool hide)
+    {
+        _hidden = hide;
+        if (hide) EndFeedback(immediate: true);
+        foreach (var r in SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Enabled = !hide;
+        if (!hide) ApplyState();
+    }
+
+    public override bool HitTest(Vector3 worldPoint)
+    {
+        var local = Transform.InverseTransformPoint(worldPoint);
+        return MathF.Abs(local.X - offset.X) <= size.X / 2 && MathF.Abs(local.Y - offset.Y) <= size.Y / 2;
+    }
+
+    /// <summary>The tap area in world units (axis-aligned bounds of the turned, scaled area).</summary>
+    public Rect WorldArea
+    {
+        get
+        {
+            var m = Transform.LocalToWorld;
+            var c = Vector3.Transform(new Vector3(offset, 0), m);
+            var ax = Vector3.TransformNormal(new Vector3(size.X / 2, 0, 0), m);
+            var ay = Vector3.TransformNormal(new Vector3(0, size.Y / 2, 0), m);
+            float hw = MathF.Abs(ax.X) + MathF.Abs(ay.X);
+            float hh = MathF.Abs(ax.Y) + MathF.Abs(ay.Y);
+            return new Rect(c.X - hw, c.Y - hh, hw * 2, hh * 2);
+        }
+    }
+
+    protected override bool TakesEvents => state == ButtonState.Normal;
+
+    protected override void React(PointerEvent e)
+    {
+        switch (e.Type)
+        {
+            case PointerEventType.Press:
+                BeginFeedback();
+                break;
+            case PointerEventType.Release:
+                EndFeedback(immediate: false);
+                break;
+            case PointerEventType.Tap:
+                Invoke(e);
+                break;
+        }
+    }
+
+    /// <summary>Acts as if tapped, unless disabled (keyboard shortcuts use it).</summary>
+    public void Click()
+    {
+        if (state != ButtonState.Normal || !IsActiveAndEnabled) return;
+        Invoke(new PointerEvent(PointerEventType.Tap, this, null, Vector2.Zero, Vector2.Zero, Transform.Position, Time.FrameCount));
+    }
+
+    private void Invoke(PointerEvent e)
+    {
+        if (clickSound != null) Engine.Platform.Audio.Play(clickSound, clickVolume, 1f, false);
+        if (target != null && !string.IsNullOrEmpty(method))
+        {
+            if (!IsResolved) Resolve();
+            if (_call != null && !target.IsDestroyed)
+            {
+                try { _call(e); }
+                catch (Exception ex) { Log.Error($"{this}: {target.GetType().Name}.{method} failed: {ex}", LogChannel.Engine); }
+            }
+        }
+        Tapped?.Invoke(this);
+    }
+
+    private bool IsResolved => ReferenceEquals(target, _resolvedTarget) && method == _resolvedMethod;
+
+    private void Resolve()
+    {
+        _resolvedTarget = target;
+        _resolvedMethod = method;
+        _call = null;
+        if (target == null) return;
+        var type = target.GetType();
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var plain = type.GetMethod(method, flags, Type.EmptyTypes);
+        var withEvent = plain == null ? type.GetMethod(method, flags, [typeof(PointerEvent)]) : null;
+        var found = plain ?? withEvent;
+        if (found != null)
+        {
+            var to = target;
+            if (found.ReturnType != typeof(void)) _call = e => found.Invoke(to, plain != null ? null : [e]);
+            else if (plain != null)
+            {
+                var a = (Action)Delegate.CreateDelegate(typeof(Action), to, plain);
+                _call = _ => a();
+            }
+            else _call = (Action<PointerEvent>)Delegate.CreateDelegate(typeof(Action<PointerEvent>), to, found);
+            return;
+        }
+        Log.Error($"Button '{SceneObject.Path}': {type.Name} on '{target.SceneObject.Path}' has no method '{method}' taking no arguments or a PointerEvent", LogChannel.Content);
+    }
+
+    private void ApplyState()
+    {
+        bool normal = state == ButtonState.Normal;
+        if (look != null && !_pressed) look.Tint = normal ? normalTint : disabledTint;
+        normalObject?.SetActive(normal);
+        disabledObject?.SetActive(!normal);
+    }
+
+    private void BeginFeedback()
+    {
+        if (_pressed || pressFeedback == PressFeedback.None) return;
+        _pressed = true;
+        var runner = Engine.System<TweenRunner>();
+        if (pressFeedback == PressFeedback.Scale)
+        {
+            if (runner.Stop(Transform, FeedbackTweenName) == 0) _restScale = Transform.LocalScale;
+            Tween.ScaleTo(Transform, _restScale * pressScale, FeedbackTime).SetEase(Ease.OutQuad).SetRealTime().SetName(FeedbackTweenName);
+        }
+        else if (look != null)
+        {
+            runner.Stop(look, FeedbackTweenName);
+            Tween.ColorTo(look, pressTint, FeedbackTime).SetEase(Ease.OutQuad).SetRealTime().SetName(FeedbackTweenName);
+        }
+    }
+
+    private void EndFeedback(bool immediate)
+    {
+        if (!_pressed) return;
+        _pressed = false;
+        var runner = Engine.System<TweenRunner>();
+        if (pressFeedback == PressFeedback.Scale)
+        {
+            runner.Stop(Transform, FeedbackTweenName);
+            if (immediate) Transform.LocalScale = _restScale;
+            else Tween.ScaleTo(Transform, _restScale, FeedbackTime).SetEase(Ease.OutQuad).SetRealTime().SetName(FeedbackTweenName);
+        }
+        else if (look != null)
+        {
+            runner.Stop(look, FeedbackTweenName);
+            var rest = state == ButtonState.Normal ? normalTint : disabledTint;
+            if (immediate) look.Tint = rest;
+            else Tween.ColorTo(look, rest, FeedbackTime).SetEase(Ease.OutQuad).SetRealTime().SetName(FeedbackTweenName);
+        }
+    }
+}
