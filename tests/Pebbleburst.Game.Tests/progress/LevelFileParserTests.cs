@@ -98,7 +98,7 @@ public class LevelFileParserTests
         LevelFileParser.GetFileSettings(out var settings, out var parks);
 
         Assert.Equal("Cave: 1(0,1,4;2) 2(1,1,3;) | Forest: 1(0,1,2;) 2(0,1,2;) 3(0,1,3;1) 4(0,2,2;) 5(1,1,2;7) | Industry: 1(1,0,5;)"
-            + " | park: 1(12) 7(20) 2(15)", Describe(settings, parks));
+            + " | forest: 9(0,0,1;) | park: 1(12) 7(20) 2(15) 12(9)", Describe(settings, parks));
     }
 
     [Fact]
