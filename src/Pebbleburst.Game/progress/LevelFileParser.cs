@@ -26,12 +26,16 @@ public static class LevelFileParser
         ReadResource(settings, funParkSettings);
     }
 
-    /// <summary>Reads a level list given as text (tests and content checks).</summary>
-    public static void ParseText(string text, out Dictionary<string, List<LevelSetting>> settings, out List<FunParkLevelSetting> funParkSettings, string resource = ResourceName)
+    /// <summary>
+    /// Reads a level list given as text (tests and content checks). Warnings go to
+    /// <paramref name="onWarning"/> when given, otherwise to the log.
+    /// </summary>
+    public static void ParseText(string text, out Dictionary<string, List<LevelSetting>> settings, out List<FunParkLevelSetting> funParkSettings,
+        string resource = ResourceName, Action<string>? onWarning = null)
     {
         settings = new Dictionary<string, List<LevelSetting>>(StringComparer.Ordinal);
         funParkSettings = new List<FunParkLevelSetting>();
-        Read(text, resource, settings, funParkSettings);
+        Read(text, resource, settings, funParkSettings, onWarning);
     }
 
     /// <summary>Fills the given map and list from the running engine's content.</summary>
@@ -43,7 +47,8 @@ public static class LevelFileParser
         Read(text, ResourceName, settings, funParkSettings);
     }
 
-    internal static void Read(string text, string resource, Dictionary<string, List<LevelSetting>> settings, List<FunParkLevelSetting> funParkSettings)
+    internal static void Read(string text, string resource, Dictionary<string, List<LevelSetting>> settings, List<FunParkLevelSetting> funParkSettings,
+        Action<string>? onWarning = null)
     {
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         using var reader = new LevelFileReader(new StringReader(text), resource);
@@ -54,7 +59,7 @@ public static class LevelFileParser
                 var line = reader.ReadLine();
                 if (line != BlockStart)
                 {
-                    WarnAboutIgnoredText(reader, line);
+                    WarnAboutIgnoredText(reader, line, onWarning ?? (warning => Log.Warning(warning, LogChannel.Content)));
                     break;
                 }
                 var kind = reader.ReadText("kind line");
@@ -95,7 +100,7 @@ public static class LevelFileParser
     /// A stray line between blocks ends the list by design; say so when real text follows, because
     /// the levels after it silently disappear from the game otherwise.
     /// </summary>
-    private static void WarnAboutIgnoredText(LevelFileReader reader, string? stopLine)
+    private static void WarnAboutIgnoredText(LevelFileReader reader, string? stopLine, Action<string> warn)
     {
         if (stopLine == null) return;
         int stopAt = reader.LineNumber;
@@ -103,6 +108,6 @@ public static class LevelFileParser
         for (var rest = reader.ReadLine(); !textFollows && rest != null; rest = reader.ReadLine())
             textFollows = !string.IsNullOrWhiteSpace(rest);
         if (textFollows)
-            Log.Warning($"{reader.Resource}: line {stopAt}: the level list ends here because the line is not {BlockStart}; the text after it is ignored");
+            warn($"{reader.Resource}: line {stopAt}: the level list ends here because the line is not {BlockStart}; the text after it is ignored");
     }
 }
