@@ -1,0 +1,304 @@
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Logging;
+using Pebbleburst.Game.Core;
+
+namespace Pebbleburst.Game.Progress;
+
+/// <summary>
+/// Owner of the player's progress and of the selected world and level.
+///
+/// The world and level records are built from the level list and the preferences store; the first
+/// world and its first level are always open, in memory only, so a fresh install writes nothing
+/// until a level is won. Writes happen only where a record is unlocked or saved. The selection is
+/// what the loading scene turns into a scene name: the selected world's name, an underscore and the
+/// selected level's number (Cave_4); with no level selected the game goes back to the main menu.
+///
+/// A broken level list does not stop the game: the error is logged and kept in <see cref="LoadError"/>
+/// for an error screen, and the levels read before the faulty block stay playable.
+/// </summary>
+public sealed class GameSave : Component
+{
+    public const string ObjectName = "GAME_SAVE";
+    public const string MainMenuScene = "MainMenu";
+
+    /// <summary>Tickets locked by <see cref="Reset"/> (and opened by the force-unlock switch) besides the listed flower park levels.</summary>
+    public const int FirstResetTicket = 1;
+    public const int LastResetTicket = 9;
+
+    private static readonly WorldName[] AdventureWorlds = [WorldName.Forest, WorldName.Cave, WorldName.Industry];
+
+    private readonly List<WorldVO> worlds = new();
+    private List<FunParkLevelSetting> funPaks = new();
+    private WorldVO? selectedWorld;
+    private LevelVO? selectedLevel;
+    private WorldVO? previousWorld;
+
+    /// <summary>Debug switch: open every world and level in memory when the records are built.</summary>
+    internal bool forceUnlockLevels = Settings.ForceUnlockLevels;
+
+    /// <summary>The save of the running engine; on first use it is created, loaded and set to the first level.</summary>
+    public static GameSave Instance
+    {
+        get
+        {
+            var engine = GameEngine.Current ?? throw new InvalidOperationException("GameSave needs a running engine");
+            if (engine.TryGetService<GameSave>(out var save) && save != null && !save.IsDestroyed) return save;
+            var holder = engine.CreateObject(ObjectName);
+            save = holder.AddComponent<GameSave>();
+            engine.KeepAcrossLoads(holder);
+            engine.SetService(save);
+            save.LoadData();
+            save.SetDefaultWorldAndLevel();
+            return save;
+        }
+    }
+
+    /// <summary>Raised by <see cref="SaveLevel"/> with the world's name and new score, for the leaderboard.</summary>
+    public event Action<string, int>? onWorldScoreSaved;
+
+    /// <summary>The adventure worlds in the order Forest, Cave, Industry; a world without levels is left out.</summary>
+    public IReadOnlyList<WorldVO> Worlds => worlds;
+
+    /// <summary>The flower park levels in level list order.</summary>
+    public IReadOnlyList<FunParkLevelSetting> FunParks => funPaks;
+
+    /// <summary>All world scores plus the best score of every listed flower park level, as of <see cref="UpdateItems"/>.</summary>
+    public int TotalScore { get; private set; }
+
+    /// <summary>Why the last load of the level list failed, or null when it was read whole.</summary>
+    public LevelFileException? LoadError { get; private set; }
+
+    public WorldVO? SelectedWorld => selectedWorld;
+    public WorldVO? CurrentWorld => selectedWorld;
+
+    /// <summary>The level to play; null while a flower park level is chosen or after the last level of a world.</summary>
+    public LevelVO? SelectedLevel => selectedLevel;
+    public LevelVO? CurrentLevel => selectedLevel;
+
+    public WorldVO? PreviousWorld => previousWorld;
+
+    /// <summary>The scene of the selected level (Cave_4), or null when no level is selected.</summary>
+    public string? CurrentLevelSceneName =>
+        selectedWorld != null && selectedLevel != null ? selectedWorld.Name + "_" + selectedLevel.LevelId : null;
+
+    /// <summary>The selected world has a level after the selected one, and it is open.</summary>
+    public bool NextLevelUnlocked =>
+        selectedWorld != null && selectedLevel != null && selectedWorld.GetNextLevel(selectedLevel) is { IsUnlocked: true };
+
+    public void LoadData()
+    {
+        var settings = new Dictionary<string, List<LevelSetting>>(StringComparer.Ordinal);
+        var parks = new List<FunParkLevelSetting>();
+        LoadError = null;
+        try
+        {
+            LevelFileParser.ReadResource(settings, parks);
+        }
+        catch (LevelFileException e)
+        {
+            LoadError = e;
+            Log.Error(e.Message, LogChannel.Content);
+        }
+        funPaks = parks;
+
+        if (worlds.Count == 0)
+        {
+            foreach (var name in AdventureWorlds)
+                if (settings.TryGetValue(name.ToString(), out var list)) worlds.Add(new WorldVO(name, list));
+            WarnAboutUnusedWorlds(settings);
+
+            foreach (var world in worlds)
+            {
+                world.CreateLevels();
+                world.LoadFromPreferences();
+                if (forceUnlockLevels)
+                {
+                    world.IsUnlocked = true;
+                    world.UnlockAllLevels();
+                }
+            }
+            if (worlds.Count > 0)
+            {
+                worlds[0].IsUnlocked = true;
+                if (worlds[0].Levels.Count > 0) worlds[0].Levels[0].IsUnlocked = true;
+            }
+            if (forceUnlockLevels)
+                foreach (int id in ResetTickets()) TicketVO.UnlockTicket(id);
+        }
+        UpdateItems();
+    }
+
+    public void SetDefaultWorldAndLevel()
+    {
+        selectedWorld = worlds.Count > 0 ? worlds[0] : null;
+        selectedLevel = selectedWorld?.Levels.FirstOrDefault();
+    }
+
+    /// <summary>Writes every world and level back locked and empty, locks the tickets, and rebuilds the records.</summary>
+    public void Reset()
+    {
+        foreach (var world in worlds)
+        {
+            world.IsUnlocked = false;
+            world.ResetAllLevels();
+            world.UpdateScores();
+            world.SaveToPreferences();
+        }
+        foreach (int id in ResetTickets()) TicketVO.LockTicket(id);
+        worlds.Clear();
+        LoadData();
+        SetDefaultWorldAndLevel();
+    }
+
+    public void UpdateItems()
+    {
+        int total = 0;
+        foreach (var world in worlds)
+        {
+            world.UpdateScores();
+            total += world.Score;
+        }
+        foreach (var park in funPaks) total += TicketVO.Score(park.numericId);
+        TotalScore = total;
+    }
+
+    public void SetCurrentWorld(WorldVO? world)
+    {
+        Log.Info((selectedWorld?.Name ?? "none") + " -> " + (world?.Name ?? "none"));
+        previousWorld = selectedWorld;
+        selectedWorld = world;
+    }
+
+    /// <summary>Selects a level record; the selected world stays.</summary>
+    public void SetCurrentLevel(LevelVO level) => selectedLevel = level;
+
+    /// <summary>Leaves no level selected (a flower park level was chosen); the selected world stays.</summary>
+    public void ClearSelectedLevel() => selectedLevel = null;
+
+    /// <summary>
+    /// Selects world and level from a level scene name (Cave_2). Throws <see cref="LevelNameException"/>
+    /// when the name does not split into a world and a number, names no world, or names no level of
+    /// that world. The world selection follows the name even then, and the level selection is cleared,
+    /// so a failed call never leaves a level of one world selected in another.
+    /// </summary>
+    public void SetCurrentLevel(string lvlName)
+    {
+        var parts = lvlName.Split('_');
+        if (parts.Length != 2)
+            throw new LevelNameException("Cant parse lvl name in correct format. Scene name: " + lvlName);
+
+        var world = GetWorld(parts[0]);
+        SetCurrentWorld(world);
+        if (world == null)
+        {
+            selectedLevel = null;
+            throw new LevelNameException("Cant find world for current lvl with name: " + lvlName + ". World should be named: " + parts[0]);
+        }
+
+        selectedLevel = world.GetLevel(lvlName);
+        if (selectedLevel == null)
+            throw new LevelNameException("Cant find lvl id in current world. World: " + parts[0] + " Lvl id: " + parts[1]);
+    }
+
+    /// <summary><see cref="SetCurrentLevel(string)"/> that answers false with the message instead of throwing.</summary>
+    public bool TrySetCurrentLevel(string lvlName, out string? error)
+    {
+        try
+        {
+            SetCurrentLevel(lvlName);
+            error = null;
+            return true;
+        }
+        catch (LevelNameException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The first world with exactly this name ("Cave"), or null.</summary>
+    public WorldVO? GetWorld(string id) => worlds.FirstOrDefault(w => w.Name == id);
+
+    public IReadOnlyList<LevelVO> GetLevelsForSelectedWorld() => selectedWorld?.Levels ?? [];
+
+    /// <summary>Merges a won play into the selected level and writes that level's keys.</summary>
+    public void SaveLevel(LevelState levelState)
+    {
+        if (selectedLevel == null)
+        {
+            Log.Info("Don't save level editor play");
+            return;
+        }
+        selectedLevel.UpdateLevelStats(levelState);
+        UpdateItems();
+        selectedLevel.SaveToPreferences();
+        if (selectedWorld != null) onWorldScoreSaved?.Invoke(selectedWorld.Name, selectedWorld.Score);
+    }
+
+    /// <summary>Loads the selected level's scene, or the main menu when no level is selected.</summary>
+    public void LoadCurrentLevel()
+    {
+        var scene = CurrentLevelSceneName;
+        if (scene == null)
+        {
+            Log.Info("Editor single level reload");
+            Engine.Scenes.LoadScene(MainMenuScene);
+            return;
+        }
+        Log.Info("Load Level: " + scene);
+        Engine.Scenes.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// The world after <paramref name="current"/>, unlocked together with its level 1 (both written
+    /// at once); <paramref name="current"/> itself when it is the last world or not in the list. The
+    /// selection is left alone, so a replay of the level on screen is still saved against that level.
+    /// </summary>
+    public WorldVO GetNextWorld(WorldVO current)
+    {
+        int index = worlds.IndexOf(current);
+        if (index < 0 || index == worlds.Count - 1) return current;
+        var next = worlds[index + 1];
+        next.Unlock();
+        next.GetLevel(1)?.Unlock();
+        return next;
+    }
+
+    /// <summary>Selects the next level of the world, or moves to the next world with no level selected.</summary>
+    public void LoadNextLevel()
+    {
+        if (selectedWorld == null)
+        {
+            Log.Warning("No selected world to move on from");
+            return;
+        }
+        var next = selectedWorld.GetNextLevel(selectedLevel);
+        if (next != null)
+        {
+            selectedLevel = next;
+            return;
+        }
+        var nextWorld = GetNextWorld(selectedWorld);
+        if (nextWorld != selectedWorld)
+        {
+            previousWorld = selectedWorld;
+            selectedWorld = nextWorld;
+        }
+        Log.Info("No more levels in this world, next world is " + nextWorld.Name);
+        selectedLevel = null;
+    }
+
+    /// <summary>Tickets 1 to 9 and every listed flower park level's ticket.</summary>
+    private IEnumerable<int> ResetTickets() =>
+        Enumerable.Range(FirstResetTicket, LastResetTicket - FirstResetTicket + 1)
+            .Concat(funPaks.Select(p => p.numericId))
+            .Where(id => id != TicketVO.NoTicket)
+            .Distinct();
+
+    private void WarnAboutUnusedWorlds(Dictionary<string, List<LevelSetting>> settings)
+    {
+        foreach (var (name, list) in settings)
+            if (!AdventureWorlds.Any(w => w.ToString() == name))
+                Log.Warning($"{LevelFileParser.ResourceName}: world \"{name}\" is not Forest, Cave or Industry; its {list.Count} level(s) are not used", LogChannel.Content);
+    }
+}

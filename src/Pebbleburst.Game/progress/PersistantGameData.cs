@@ -1,0 +1,54 @@
+using Pebbleburst.Engine;
+
+namespace Pebbleburst.Game.Progress;
+
+/// <summary>
+/// String values that one scene leaves for the next. Lives on the object "PERSISTANT_GAME_DATA",
+/// which survives scene loads; nothing of it reaches the preferences store.
+/// </summary>
+public sealed class PersistantGameData : Component
+{
+    public const string ObjectName = "PERSISTANT_GAME_DATA";
+
+    /// <summary>"1" while an in-game screen pauses play, "0" once play resumes.</summary>
+    public const string INGAME_PAUSE = "INGAME_PAUSE";
+
+    /// <summary>The level scene being played, or empty.</summary>
+    public const string CURRENT_LEVEL = "CURRENT_LEVEL";
+
+    private readonly Dictionary<string, string> storedValues = new(StringComparer.Ordinal);
+
+    /// <summary>The store of the running engine, created on first use.</summary>
+    public static PersistantGameData Instance
+    {
+        get
+        {
+            var engine = GameEngine.Current ?? throw new InvalidOperationException("PersistantGameData needs a running engine");
+            if (engine.TryGetService<PersistantGameData>(out var data) && data != null && !data.IsDestroyed) return data;
+            var holder = engine.CreateObject(ObjectName);
+            data = holder.AddComponent<PersistantGameData>();
+            engine.KeepAcrossLoads(holder);
+            engine.SetService(data);
+            return data;
+        }
+    }
+
+    public void SetValue(string key, string val) => storedValues[key] = val ?? "";
+
+    /// <summary>True with the value when the key is present; false with the empty string otherwise.</summary>
+    public bool GetValue(string key, out string val)
+    {
+        if (storedValues.TryGetValue(key, out var found))
+        {
+            val = found;
+            return true;
+        }
+        val = "";
+        return false;
+    }
+
+    public void RemoveValue(string key) => storedValues.Remove(key);
+
+    /// <summary>True only when the key is present and holds exactly <paramref name="val"/>.</summary>
+    public bool IsValueSet(string key, string val) => storedValues.TryGetValue(key, out var found) && found == val;
+}
