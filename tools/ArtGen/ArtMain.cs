@@ -19,6 +19,7 @@ internal static class ArtMain
         sets.AddRange(EffectSets.Build());
         sets.AddRange(GroundSets.Build());
         sets.AddRange(UiSets.Build());
+        sets.AddRange(BackdropSets.Build());
 
         foreach (var set in sets)
         {
@@ -26,6 +27,7 @@ internal static class ArtMain
             Console.WriteLine($"{set.Name,-28} {set.PackedImage!.Width,5} x {set.PackedImage.Height,-5} {set.Frames.Count,3} frames {set.Animations.Count,3} animations");
         }
 
+        SpriteCatalogue.Write(sets, Path.Combine(spriteDir, "README.md"));
         ContactSheet.Write(sets, Path.Combine(root, "docs", "art", "contact-sheet.png"));
         return 0;
     }

@@ -49,14 +49,8 @@ internal static class ContactSheet
     private static void Scene(SKCanvas c, Dictionary<string, SpriteSetBuilder> sets, string env, SKColor bg, string monster, int variant)
     {
         c.Clear(bg);
-        using (var haze = new SKPaint { Color = Art.Ink.Alpha(SKColors.White, 0.08f), IsAntialias = true })
-        {
-            for (var i = 0; i < 5; i++)
-            {
-                c.DrawCircle(100 + (i * 260), SceneHeight - 140, 170, haze);
-            }
-        }
-
+        DrawStrip(c, sets[$"backdrop_{env}_far"], env == "cave" ? 0 : 40, 0.55f);
+        DrawStrip(c, sets[$"backdrop_{env}_near"], SceneHeight - 250, 0.6f);
         var k = PixelsPerUnit / 32f;
         var fillImg = sets[$"ground_{env}_fill"].PackedImage!;
         var surfImg = sets[$"ground_{env}_surface"].PackedImage!;
@@ -186,6 +180,17 @@ internal static class ContactSheet
             c.DrawRoundRect(new SKRect(x, y, x + Math.Max(w, cell - 4), y + cell - 4), 6, 6, back);
             c.DrawImage(image, new SKRect(x + 2, y + 2, x + 2 + w, y + 2 + (f.Bitmap.Height * scale)), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
             x += Math.Max(w, cell - 4) + 6;
+        }
+    }
+
+    private static void DrawStrip(SKCanvas c, SpriteSetBuilder set, float top, float scale)
+    {
+        using var image = SKImage.FromBitmap(set.PackedImage!);
+        using var paint = new SKPaint { IsAntialias = true };
+        var w = set.PackedImage!.Width * scale;
+        for (var x = 0f; x < Width; x += w)
+        {
+            c.DrawImage(image, new SKRect(x, top, x + w, top + (set.PackedImage.Height * scale)), new SKSamplingOptions(SKFilterMode.Linear), paint);
         }
     }
 

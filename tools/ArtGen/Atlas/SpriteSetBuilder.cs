@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -108,8 +107,8 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
                 w.WriteNumber("w", r.Width);
                 w.WriteNumber("h", r.Height);
                 w.WriteStartArray("pivot");
-                w.WriteRawValue(Num(_frames[i].PivotX));
-                w.WriteRawValue(Num(_frames[i].PivotY));
+                w.WriteNumberValue(Num(_frames[i].PivotX));
+                w.WriteNumberValue(Num(_frames[i].PivotY));
                 w.WriteEndArray();
                 w.WriteEndObject();
             }
@@ -126,8 +125,7 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
                 }
 
                 w.WriteEndArray();
-                w.WritePropertyName("fps");
-                w.WriteRawValue(Num(a.Fps));
+                w.WriteNumber("fps", Num(a.Fps));
                 w.WriteBoolean("loop", a.Loop);
                 w.WriteEndObject();
             }
@@ -139,5 +137,5 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
         File.WriteAllText(Path.Combine(directory, Name + ".atlas.json"), Encoding.UTF8.GetString(stream.ToArray()) + "\n");
     }
 
-    private static string Num(float v) => Math.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture);
+    private static decimal Num(float v) => Math.Round((decimal)v, 4);
 }
