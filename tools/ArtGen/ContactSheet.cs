@@ -89,7 +89,7 @@ internal static class ContactSheet
         {
             var set = sets["pebble_" + kind];
             var frame = kind == "normal" ? "ready_3" : "idle_0";
-            var radius = set.Frame("idle_0").Bitmap.Height / 2f / 1.16f * k;
+            var radius = set.Frame("idle_0").Bitmap.Height / 2f / (1 + Art.PebbleArt.Margin) * k;
             Draw(c, set, frame, px, GroundY(px, variant) - radius + 2, k, 0);
             px += (radius * 2) + 10;
         }

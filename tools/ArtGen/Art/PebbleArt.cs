@@ -5,7 +5,7 @@ namespace Pebbleburst.Tools.ArtGen.Art;
 /// <summary>Draws one pebble kind in a pose with a face; the stone has radius 1 in these units.</summary>
 internal static class PebbleArt
 {
-    public const float Margin = 0.16f;
+    public const float Margin = 0.2f;
     public const float OutlineWidth = 0.075f;
 
     public static readonly SKColor Moss = new(0x8C, 0xD1, 0x3E);
@@ -200,7 +200,7 @@ internal static class PebbleArt
     private static void Knot(SKCanvas c)
     {
         c.Save();
-        c.Translate(-0.06f, -0.22f);
+        c.Translate(-0.14f, -0.2f);
         using var tail = new SKPath();
         tail.MoveTo(0.86f, -0.5f);
         tail.QuadTo(1.02f, -0.52f, 1.12f, -0.36f);

@@ -64,10 +64,10 @@ internal static class PebbleSets
             {
                 0 => (Pose.Squash(0.06f), determined with { Mouth = MouthLook.Smile }),
                 1 => (Pose.Squash(0.12f), determined),
-                2 => (new Pose(0.94f, 1.07f, 0.06f), determined with { Mouth = MouthLook.Teeth }),
-                3 => (new Pose(0.96f, 1.05f, 0.12f), determined with { Mouth = MouthLook.Teeth }),
-                4 => (new Pose(1f, 1f, 0.13f), determined with { Mouth = MouthLook.Teeth }),
-                5 => (new Pose(0.97f, 1.03f, 0.06f), determined),
+                2 => (new Pose(0.94f, 1.07f, 0.04f), determined with { Mouth = MouthLook.Teeth }),
+                3 => (new Pose(0.96f, 1.05f, 0.07f), determined with { Mouth = MouthLook.Teeth }),
+                4 => (new Pose(1f, 1f, 0.08f), determined with { Mouth = MouthLook.Teeth }),
+                5 => (new Pose(0.97f, 1.03f, 0.04f), determined),
                 6 => (Pose.Squash(0.1f), determined),
                 7 => (Pose.Squash(0.04f), determined),
                 8 => (new Pose(1f, 1f, 0, -4), determined with { Mouth = MouthLook.Teeth }),
@@ -109,7 +109,7 @@ internal static class PebbleSets
         var walk = Seq("walk", 8, i =>
         {
             var s = MathF.Sin(i / 8f * MathF.PI * 2);
-            var hop = MathF.Abs(s) * 0.1f;
+            var hop = MathF.Abs(s) * 0.07f;
             var pose = i is 0 or 4 ? Pose.Squash(0.07f) : new Pose(0.97f, 1.03f, hop, s * 4);
             return (pose, baseFace with { LookX = 0.7f, Mouth = MouthLook.Smile });
         });
@@ -146,7 +146,7 @@ internal static class PebbleSets
         var win = Seq("win", 12, i =>
         {
             var s = MathF.Sin(i / 12f * MathF.PI * 2);
-            var pose = i is 0 or 6 ? Pose.Squash(0.09f) : new Pose(0.96f, 1.04f, MathF.Abs(s) * 0.12f, s * 6);
+            var pose = i is 0 or 6 ? Pose.Squash(0.09f) : new Pose(0.96f, 1.04f, MathF.Abs(s) * 0.08f, s * 6);
             return (pose, baseFace with { Eyes = EyeLook.Happy, Mouth = MouthLook.OpenSmile, MouthSize = 1.1f });
         });
         set.Animate("Win", win, 12, true, "the level is won: happy bouncing");
