@@ -1,0 +1,141 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Pebbleburst.Tools.ArtGen.Atlas;
+
+/// <summary>Collects the frames and animations of one sprite set and writes its image and atlas file.</summary>
+internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
+{
+    private const int Padding = 2;
+
+    private readonly List<Frame> _frames = [];
+    private readonly List<AnimationDef> _animations = [];
+    private readonly Dictionary<string, string> _descriptions = [];
+
+    public string Name { get; } = name;
+
+    public float PixelsPerUnit { get; } = pixelsPerUnit;
+
+    public IReadOnlyList<Frame> Frames => _frames;
+
+    public IReadOnlyList<AnimationDef> Animations => _animations;
+
+    public IReadOnlyDictionary<string, string> Descriptions => _descriptions;
+
+    public string Summary { get; set; } = "";
+
+    public SKBitmap? PackedImage { get; private set; }
+
+    public Frame Frame(string frameName) => _frames.FirstOrDefault(f => f.Name == frameName) ?? throw new InvalidOperationException($"{Name}: no frame {frameName}");
+
+    public void Add(string frameName, SKBitmap bitmap, float pivotX = 0.5f, float pivotY = 0.5f)
+    {
+        if (_frames.Any(f => f.Name == frameName))
+        {
+            throw new InvalidOperationException($"{Name}: frame {frameName} added twice");
+        }
+
+        _frames.Add(new Frame(frameName, bitmap, pivotX, pivotY));
+    }
+
+    public void Animate(string animationName, IEnumerable<string> frameNames, float fps, bool loop, string description)
+    {
+        var list = frameNames.ToList();
+        foreach (var f in list)
+        {
+            if (_frames.All(x => x.Name != f))
+            {
+                throw new InvalidOperationException($"{Name}: animation {animationName} names unknown frame {f}");
+            }
+        }
+
+        _animations.Add(new AnimationDef(animationName, list, fps, loop));
+        _descriptions[animationName] = description;
+    }
+
+    public void Describe(string key, string description) => _descriptions[key] = description;
+
+    /// <summary>Packs the frames (identical pictures share one place) and writes NAME.png and NAME.atlas.json.</summary>
+    public void Write(string directory)
+    {
+        var unique = new List<SKBitmap>();
+        var byHash = new Dictionary<string, int>();
+        var slotOf = new int[_frames.Count];
+        for (var i = 0; i < _frames.Count; i++)
+        {
+            var bmp = _frames[i].Bitmap;
+            var key = $"{bmp.Width}x{bmp.Height}:{Convert.ToHexString(SHA256.HashData(bmp.GetPixelSpan()))}";
+            if (!byHash.TryGetValue(key, out var slot))
+            {
+                slot = unique.Count;
+                unique.Add(bmp);
+                byHash[key] = slot;
+            }
+
+            slotOf[i] = slot;
+        }
+
+        var (size, places) = ShelfPacker.Pack(unique.Select(b => new SKSizeI(b.Width, b.Height)).ToList(), Padding);
+        var image = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(image))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (var i = 0; i < unique.Count; i++)
+            {
+                canvas.DrawBitmap(unique[i], places[i].Left, places[i].Top);
+            }
+        }
+
+        PackedImage = image;
+        Png.Save(image, Path.Combine(directory, Name + ".png"));
+
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("image", Name + ".png");
+            w.WriteNumber("pixelsPerUnit", PixelsPerUnit);
+            w.WriteStartObject("frames");
+            for (var i = 0; i < _frames.Count; i++)
+            {
+                var r = places[slotOf[i]];
+                w.WriteStartObject(_frames[i].Name);
+                w.WriteNumber("x", r.Left);
+                w.WriteNumber("y", r.Top);
+                w.WriteNumber("w", r.Width);
+                w.WriteNumber("h", r.Height);
+                w.WriteStartArray("pivot");
+                w.WriteNumberValue(Num(_frames[i].PivotX));
+                w.WriteNumberValue(Num(_frames[i].PivotY));
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("animations");
+            foreach (var a in _animations)
+            {
+                w.WriteStartObject(a.Name);
+                w.WriteStartArray("frames");
+                foreach (var f in a.Frames)
+                {
+                    w.WriteStringValue(f);
+                }
+
+                w.WriteEndArray();
+                w.WriteNumber("fps", Num(a.Fps));
+                w.WriteBoolean("loop", a.Loop);
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        File.WriteAllText(Path.Combine(directory, Name + ".atlas.json"), Encoding.UTF8.GetString(stream.ToArray()) + "\n");
+    }
+
+    private static decimal Num(float v) => Math.Round((decimal)v, 4);
+}

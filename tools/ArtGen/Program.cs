@@ -1,0 +1,3 @@
+using Pebbleburst.Tools.ArtGen;
+
+return ArtMain.Run(args);

@@ -1,0 +1,37 @@
+using Pebbleburst.Tools.ArtGen.Art;
+using Pebbleburst.Tools.ArtGen.Atlas;
+using SkiaSharp;
+
+namespace Pebbleburst.Tools.ArtGen.Sets;
+
+/// <summary>Parallax strips per environment, tinted from the environment's background colour.</summary>
+internal static class BackdropSets
+{
+    public static readonly (string Env, SKColor Background)[] Environments =
+    [
+        ("forest", new SKColor(80, 131, 25)),
+        ("cave", new SKColor(86, 102, 108)),
+        ("industry", new SKColor(120, 93, 45)),
+    ];
+
+    public static IEnumerable<SpriteSetBuilder> Build()
+    {
+        foreach (var (env, bg) in Environments)
+        {
+            var far = new SpriteSetBuilder($"backdrop_{env}_far", 32)
+            {
+                Summary = $"Distant {env} scenery, 32 × 10 units, tiles left to right; a lighter tint of the {env} background colour (for a slow parallax layer behind the level)" + (env == "cave" ? "; hangs from the top (pivot at the top edge)" : "; stands on its bottom edge"),
+            };
+            far.Add("far", Sketch.Paint(BackdropArt.Width, 320, 0, 0, 1, c => BackdropArt.Far(c, env, bg, 320)), 0.5f, env == "cave" ? 1f : 0f);
+            far.Animate("Far", ["far"], 1, false, "the strip");
+            yield return far;
+            var near = new SpriteSetBuilder($"backdrop_{env}_near", 32)
+            {
+                Summary = $"Nearer {env} scenery, 32 × 8 units, tiles left to right, stands on its bottom edge; a darker tint of the background colour",
+            };
+            near.Add("near", Sketch.Paint(BackdropArt.Width, 256, 0, 0, 1, c => BackdropArt.Near(c, env, bg, 256)), 0.5f, 0f);
+            near.Animate("Near", ["near"], 1, false, "the strip");
+            yield return near;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Pebbleburst.Tools.SoundGen;
+
+return SoundMain.Run(args);
