@@ -7,7 +7,8 @@ namespace Pebbleburst.Engine.Rendering;
 /// <see cref="HalfHeight"/> × 2 high, as wide as the screen's aspect makes it, centred on the
 /// camera's x and y. Cameras draw in <see cref="Depth"/> order (lower first); each draws the layers
 /// in <see cref="CullingMask"/>. The main camera is the enabled one tagged "MainCamera".
-/// Screen points are pixels from the top-left corner, y down.
+/// Screen points are pixels from the top-left corner, y down. The camera's rotation and scale are
+/// not used, and nothing is clipped by depth: every z in front of or behind it is drawn.
 /// </summary>
 public class Camera : Component
 {
@@ -46,6 +47,7 @@ public class Camera : Component
         }
     }
 
+    /// <summary>The world point under a screen point (z 0).</summary>
     public Vector3 ScreenToWorld(Vector2 screen)
     {
         var p = Transform.Position;
@@ -55,6 +57,7 @@ public class Camera : Component
         return new Vector3(x, y, 0);
     }
 
+    /// <summary>The screen point (pixels from the top-left) where a world point is drawn.</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {
         var p = Transform.Position;
@@ -64,11 +67,29 @@ public class Camera : Component
             Engine.Platform.ScreenHeight / 2f - (world.Y - p.Y) * ppu);
     }
 
-    /// <summary>The main camera: the first enabled camera tagged "MainCamera" in the loaded scenes.</summary>
+    /// <summary>The main camera: the first enabled camera tagged "MainCamera".</summary>
     public static Camera? Main(GameEngine engine)
     {
-        foreach (var c in engine.Scenes.FindObjectsOfType<Camera>())
-            if (c.IsActiveAndEnabled && c.SceneObject.Tag == MainCameraTag) return c;
+        var all = CameraRegistry.Of(engine).Enabled;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].SceneObject.Tag == MainCameraTag) return all[i];
         return null;
     }
+
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> AllEnabled(GameEngine engine) => CameraRegistry.Of(engine).Enabled;
+
+    /// <summary>The enabled camera of highest depth that draws a layer (the one a tap on that layer goes through).</summary>
+    public static Camera? ForLayer(GameEngine engine, int layer)
+    {
+        Camera? best = null;
+        var all = CameraRegistry.Of(engine).Enabled;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].DrawsLayer(layer) && (best == null || all[i].Depth > best.Depth)) best = all[i];
+        return best;
+    }
+
+    protected internal override void OnEnabled() => CameraRegistry.Of(Engine).Add(this);
+
+    protected internal override void OnDisabled() => CameraRegistry.Of(Engine).Remove(this);
 }

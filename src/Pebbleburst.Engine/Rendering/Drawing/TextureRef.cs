@@ -1,0 +1,15 @@
+namespace Pebbleburst.Engine.Rendering;
+
+/// <summary>
+/// An image the backend draws from, by file. <see cref="AssetName"/> names the asset that brought it
+/// in (for messages); <see cref="ImagePath"/> is null when the file is missing, and the backend then
+/// draws its placeholder. Backends cache their texture per instance.
+/// </summary>
+public sealed class TextureRef(string assetName, string? imagePath)
+{
+    public string AssetName { get; } = assetName;
+    public string? ImagePath { get; } = imagePath;
+    public bool Exists => ImagePath != null;
+
+    public override string ToString() => $"texture of {AssetName}";
+}
