@@ -6,4 +6,6 @@ namespace Pebbleburst.Engine.Tests;
 public sealed class TestRenderer : Renderer
 {
     public override Rect Bounds => Rect.FromCenter(new(Transform.Position.X, Transform.Position.Y), new(1, 1));
+
+    protected internal override void Collect(DrawList list) { }
 }
