@@ -193,7 +193,9 @@ internal sealed class PhysicsQueries
         var normal = center - distance.PointB;
         float gap = normal.Length();
         normal = gap > 1e-7f ? normal / gap : (length > 0 ? (_from - _to) / length : new AVector2(0, 1));
-        Keep(collider, t, distance.PointB + normal * f.Shape.Radius, normal);
+        // A circle's core is its centre; polygons and edges are reported on their outline, not on the thin skin Aether keeps around them.
+        var surface = f.Shape is CircleShape ? distance.PointB + normal * f.Shape.Radius : distance.PointB;
+        Keep(collider, t, surface, normal);
         return true;
     }
 

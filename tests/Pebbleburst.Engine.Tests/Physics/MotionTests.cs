@@ -136,4 +136,19 @@ public class MotionTests
         Assert.Equal(new Vector3(10001, 10000, 10000), ball.Transform.Position);
         Assert.Equal(50f, ball.Velocity.X, 1e-3f);
     }
+
+    [Theory]
+    [InlineData(150f)]
+    [InlineData(900f)]
+    public void A_fast_pebble_does_not_tunnel_through_the_ground(float speed)
+    {
+        var scene = new PhysicsScene(gravity: Vector2.Zero);
+        scene.Floor();
+        var pebble = scene.Ball("Pebble", new Vector2(3, 30));
+        pebble.Velocity = new Vector2(0, -speed);
+
+        scene.Steps(30);
+
+        Assert.InRange(pebble.Position.Y, 1.5f, 2.5f);
+    }
 }
