@@ -68,8 +68,6 @@ internal sealed class ContactTracker
         world.ContactManager.PreSolve = OnPreSolve;
     }
 
-    public int PendingReports => _reports.Count;
-
     public static long KeyOf(Collider a, Collider b)
     {
         int lo = Math.Min(a.PhysicsId, b.PhysicsId), hi = Math.Max(a.PhysicsId, b.PhysicsId);

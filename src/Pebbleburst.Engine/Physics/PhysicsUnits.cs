@@ -19,11 +19,9 @@ internal static class PhysicsUnits
     public const float InvScale = 10f;
 
     public const float ScaleSquared = Scale * Scale;
-    public const float InvScaleSquared = InvScale * InvScale;
 
     public static AVector2 ToPhysics(Vector2 v) => new(v.X * Scale, v.Y * Scale);
     public static Vector2 ToGame(AVector2 v) => new(v.X * InvScale, v.Y * InvScale);
-    public static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
     public static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
 
     /// <summary>The angle about z (radians, counter-clockwise) of a transform's right direction.</summary>

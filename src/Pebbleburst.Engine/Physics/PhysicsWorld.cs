@@ -51,8 +51,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsProfile Profile { get; } = new();
 
-    internal int BodyCount => _sync.Bodies.Count;
-
     // ---- the engine's hooks ----
 
     internal void Step(float dt)

@@ -20,9 +20,6 @@ namespace Pebbleburst.Engine.Physics;
 /// </summary>
 internal sealed class WorldSync
 {
-    /// <summary>A kinematic body whose transform jumps further than this in one step (physics units) is teleported instead of swept there.</summary>
-    private const float MaxSweptMove = 1f;
-
     private readonly World _world;
     private readonly PhysicsSettings _settings;
     private readonly ContactTracker _contacts;
@@ -88,7 +85,7 @@ internal sealed class WorldSync
                 if (_working[i] is HingeJoint h) { h.Queued = false; Reconcile(h); }
         }
         _working.Clear();
-        for (int i = 0; i < _massDirty.Count; i++) RecomputeMass(_massDirty[i]);
+        for (int i = 0; i < _massDirty.Count; i++) BodySettings.RecomputeMass(_massDirty[i], _log);
         _massDirty.Clear();
     }
 
@@ -98,7 +95,7 @@ internal sealed class WorldSync
         if (_world.IsLocked) throw new InvalidOperationException("physics bodies cannot be changed inside the physics step");
         Flush();
         if (rb.Body == null) return null;
-        ApplySettings(rb, rb.Body);
+        BodySettings.Apply(rb, rb.Body, _log);
         return rb.Body;
     }
 
@@ -110,7 +107,7 @@ internal sealed class WorldSync
         if (angle is { } a) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
         rb.MoveTarget = null;
         rb.MoveAngle = null;
-        if (b != null) MoveBodyToTransform(rb, b);
+        if (b != null) BodyPoses.MoveBodyToTransform(rb, b);
     }
 
     // ---- reconciling one component ----
@@ -131,7 +128,7 @@ internal sealed class WorldSync
         if (!body.Enabled)
         {
             body.Enabled = true;
-            MoveBodyToTransform(rb, body);
+            BodyPoses.MoveBodyToTransform(rb, body);
         }
         foreach (var col in rb.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
             if (col.Fixtures.Count > 0 && col.Owner != rb && col.FindOwner() == rb) Enqueue(col);
@@ -160,7 +157,7 @@ internal sealed class WorldSync
         }
         if (!rb.Live) b.Enabled = false;
         MarkMass(rb);
-        ApplySettings(rb, b);
+        BodySettings.Apply(rb, b, _log);
         return b;
     }
 
@@ -326,12 +323,12 @@ internal sealed class WorldSync
         var other = h.connectedBody;
         if (other != null && (other.IsDestroyed || other == own)) return;
         var bodyB = EnsureBody(own);
-        MoveBodyToTransform(own, bodyB);
+        BodyPoses.MoveBodyToTransform(own, bodyB);
         Body bodyA;
         if (other != null)
         {
             bodyA = EnsureBody(other);
-            MoveBodyToTransform(other, bodyA);
+            BodyPoses.MoveBodyToTransform(other, bodyA);
         }
         else
         {
@@ -348,43 +345,6 @@ internal sealed class WorldSync
         h.ApplyLimits();
     }
 
-    private void RemoveJoint(HingeJoint h)
-    {
-        if (h.Joint == null) return;
-        if (h.Joint.World != null) _world.Remove(h.Joint);
-        h.Joint = null;
-    }
-
-    // ---- settings, mass and poses ----
-
-    private void ApplySettings(Rigidbody rb, Body b)
-    {
-        var type = rb.isKinematic ? BodyType.Kinematic : BodyType.Dynamic;
-        if (b.BodyType != type)
-        {
-            b.BodyType = type;
-            if (type == BodyType.Kinematic)
-            {
-                b.LinearVelocity = AVector2.Zero;
-                b.AngularVelocity = 0;
-            }
-            rb.MoveTarget = null;
-            rb.MoveAngle = null;
-            rb.MassDirty = true;
-        }
-        b.IgnoreGravity = !rb.useGravity;
-        b.LinearDamping = MathF.Max(0, rb.drag);
-        b.AngularDamping = MathF.Max(0, rb.angularDrag);
-        b.IsBullet = rb.isBullet;
-        if (b.FixedRotation != rb.freezeRotation)
-        {
-            b.FixedRotation = rb.freezeRotation;
-            rb.MassDirty = true;
-        }
-        if (rb.mass != rb.AppliedMass) rb.MassDirty = true;
-        if (rb.MassDirty) RecomputeMass(rb);
-    }
-
     private void MarkMass(Rigidbody rb)
     {
         if (rb.MassDirty) return;
@@ -392,55 +352,11 @@ internal sealed class WorldSync
         _massDirty.Add(rb);
     }
 
-    /// <summary>
-    /// Aether takes mass from shape densities and its Mass setter leaves the inertia alone, so the
-    /// authored mass is spread over the solid shapes' area (over the triggers' when there is nothing
-    /// solid) and the mass data rebuilt from that.
-    /// </summary>
-    private void RecomputeMass(Rigidbody rb)
+    private void RemoveJoint(HingeJoint h)
     {
-        rb.MassDirty = false;
-        rb.AppliedMass = rb.mass;
-        var b = rb.Body;
-        if (b == null || b.BodyType != BodyType.Dynamic) return;
-        float mass = rb.mass;
-        if (!(mass > 0) || float.IsInfinity(mass))
-        {
-            if (!rb.WarnedMass) _log.Warning($"{rb.SceneObject.Path}: Rigidbody.mass: {mass} is not a positive number; using 1", LogChannel.Physics);
-            rb.WarnedMass = true;
-            mass = 1f;
-        }
-        float solid = 0, all = 0;
-        foreach (var f in b.FixtureList)
-        {
-            float area = AreaOf(f.Shape);
-            all += area;
-            if (!f.IsSensor) solid += area;
-        }
-        bool sensorsCarry = solid <= 0;
-        float total = sensorsCarry ? all : solid;
-        float density = total > 0 ? mass / total : 0;
-        foreach (var f in b.FixtureList) f.Shape.Density = f.IsSensor && !sensorsCarry ? 0 : density;
-        b.ResetMassData();
-        if (total <= 0) b.Mass = mass;
-    }
-
-    private static float AreaOf(Shape shape) => shape switch
-    {
-        CircleShape c => MathF.PI * c.Radius * c.Radius,
-        PolygonShape p => p.Vertices.GetArea(),
-        _ => 0,
-    };
-
-    /// <summary>Puts the body where its transform is, keeping its angle continuous (joint limits count whole turns).</summary>
-    private static void MoveBodyToTransform(Rigidbody rb, Body b)
-    {
-        var t = rb.Transform;
-        if (t.Version == rb.SyncedVersion) return;
-        var p = t.Position;
-        b.SetTransform(PhysicsUnits.ToPhysics(new Vector2(p.X, p.Y)), PhysicsUnits.Unwrap(PhysicsUnits.AngleOf(t), b.Rotation));
-        if (b.BodyType != BodyType.Static) b.Awake = true;
-        rb.SyncedVersion = t.Version;
+        if (h.Joint == null) return;
+        if (h.Joint.World != null) _world.Remove(h.Joint);
+        h.Joint = null;
     }
 
     public void BeforeStep(float dt)
@@ -457,7 +373,7 @@ internal sealed class WorldSync
             }
             col.ApplyMaterialChanges();
             if (col.LayerDirty) ApplyLayer(col);
-            if (col.OwnsBody && col.Transform.Version != col.PlacedVersion) PlaceStatic(col);
+            if (col.OwnsBody && col.Transform.Version != col.PlacedVersion) BodyPoses.PlaceStatic(col);
         }
         for (int i = 0; i < Hinges.Count; i++)
         {
@@ -471,78 +387,11 @@ internal sealed class WorldSync
             var rb = Bodies[i];
             var b = rb.Body;
             if (b == null || !b.Enabled) continue;
-            ApplySettings(rb, b);
-            if (b.BodyType == BodyType.Kinematic) PrepareKinematic(rb, b, dt);
-            else MoveBodyToTransform(rb, b);
-            ClampSpin(rb, b);
+            BodySettings.Apply(rb, b, _log);
+            if (b.BodyType == BodyType.Kinematic) BodyPoses.PrepareKinematic(rb, b, dt);
+            else BodyPoses.MoveBodyToTransform(rb, b);
+            BodyPoses.ClampSpin(rb, b);
         }
-    }
-
-    private static void PlaceStatic(Collider col)
-    {
-        var t = col.Transform;
-        var p = t.Position;
-        var b = col.Body!;
-        b.SetTransform(PhysicsUnits.ToPhysics(new Vector2(p.X, p.Y)), PhysicsUnits.AngleOf(t));
-        col.PlacedVersion = t.Version;
-        for (var edge = b.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
-    }
-
-    /// <summary>
-    /// A kinematic body sweeps to where it was asked to go (MovePosition, or a small move of its
-    /// transform) by taking the velocity that gets it there in one step, so that it pushes what is
-    /// in the way; the velocity it had is given back after the step. A long jump is a teleport.
-    /// When the move came from the transform, the transform stays in charge: the body does not
-    /// write it back, so a kinematic child riding a moving parent keeps its place on it.
-    /// </summary>
-    private static void PrepareKinematic(Rigidbody rb, Body b, float dt)
-    {
-        var t = rb.Transform;
-        AVector2 target = b.Position;
-        float angle = b.Rotation;
-        bool followed = t.Version != rb.SyncedVersion;
-        if (followed)
-        {
-            var p = t.Position;
-            target = PhysicsUnits.ToPhysics(new Vector2(p.X, p.Y));
-            angle = PhysicsUnits.Unwrap(PhysicsUnits.AngleOf(t), b.Rotation);
-            rb.SyncedVersion = t.Version;
-        }
-        if (rb.MoveTarget is { } mt)
-        {
-            target = PhysicsUnits.ToPhysics(mt);
-            followed = false;
-        }
-        if (rb.MoveAngle is { } ma)
-        {
-            angle = PhysicsUnits.Unwrap(ma, b.Rotation);
-            followed = false;
-        }
-        bool asked = followed || rb.MoveTarget != null || rb.MoveAngle != null;
-        rb.MoveTarget = null;
-        rb.MoveAngle = null;
-        rb.FollowingTransform = followed;
-        if (!asked || !(dt > 0)) return;
-        if (AVec.Distance(target, b.Position) > MaxSweptMove)
-        {
-            b.SetTransform(target, angle);
-            if (!followed) WriteTransform(rb, b);
-            return;
-        }
-        rb.RestoreVelocity = b.LinearVelocity;
-        rb.RestoreAngularVelocity = b.AngularVelocity;
-        rb.Sweeping = true;
-        b.LinearVelocity = (target - b.Position) / dt;
-        b.AngularVelocity = (angle - b.Rotation) / dt;
-    }
-
-    private static void ClampSpin(Rigidbody rb, Body b)
-    {
-        if (b.BodyType != BodyType.Dynamic) return;
-        float max = MathF.Max(0, rb.maxAngularVelocity);
-        float w = b.AngularVelocity;
-        if (w > max) b.AngularVelocity = max;
-        else if (w < -max) b.AngularVelocity = -max;
     }
 
     public void AfterStep()
@@ -568,18 +417,9 @@ internal sealed class WorldSync
             else
             {
                 if (!b.Awake) continue;
-                ClampSpin(rb, b);
+                BodyPoses.ClampSpin(rb, b);
             }
-            WriteTransform(rb, b);
+            BodyPoses.WriteTransform(rb, b);
         }
-    }
-
-    private static void WriteTransform(Rigidbody rb, Body b)
-    {
-        var t = rb.Transform;
-        var p = PhysicsUnits.ToGame(b.Position);
-        t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, b.Rotation);
-        rb.SyncedVersion = t.Version;
     }
 }
