@@ -7,8 +7,13 @@ namespace Pebbleburst.Engine.Physics;
 /// <summary>A rectangle of <see cref="size"/> around <see cref="offset"/>, turned by <see cref="angle"/> degrees.</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>Width and height in local units.</summary>
     public Vector2 size = Vector2.One;
+
+    /// <summary>Centre in local units.</summary>
     public Vector2 offset;
+
+    /// <summary>Turn about the centre, degrees counter-clockwise.</summary>
     public float angle;
 
     private Vector2 _builtSize;

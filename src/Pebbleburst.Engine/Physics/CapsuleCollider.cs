@@ -11,8 +11,13 @@ namespace Pebbleburst.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    /// <summary>Radius of the rounded ends, local units.</summary>
     public float radius = 0.5f;
+
+    /// <summary>Length from end to end, local units; below twice the radius the capsule is a circle.</summary>
     public float height = 2f;
+
+    /// <summary>Centre in local units.</summary>
     public Vector2 offset;
 
     private float _builtRadius;

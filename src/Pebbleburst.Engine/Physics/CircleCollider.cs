@@ -6,7 +6,10 @@ namespace Pebbleburst.Engine.Physics;
 /// <summary>A circle: <see cref="radius"/> in local units around <see cref="offset"/>; a non-uniform scale takes its larger part.</summary>
 public sealed class CircleCollider : Collider
 {
+    /// <summary>Radius in local units.</summary>
     public float radius = 0.5f;
+
+    /// <summary>Centre in local units.</summary>
     public Vector2 offset;
 
     private float _builtRadius;

@@ -41,6 +41,7 @@ public sealed class Contact
     /// <summary>The world contact points (zero, one or two), game units.</summary>
     public IReadOnlyList<Vector2> Points => _points;
 
+    /// <summary>How many contact points there are.</summary>
     public int PointCount => _points.Length;
 
     public override string ToString() => $"contact {Collider.SceneObject.Path} with {OtherCollider.SceneObject.Path}";

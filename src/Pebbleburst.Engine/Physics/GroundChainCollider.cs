@@ -10,7 +10,10 @@ namespace Pebbleburst.Engine.Physics;
 /// </summary>
 public sealed class GroundChainCollider : Collider
 {
+    /// <summary>The polyline's points in local units, in order.</summary>
     public List<Vector2> points = new();
+
+    /// <summary>Closes the polyline from the last point back to the first.</summary>
     public bool loop;
 
     private Vector2[] _builtPoints = [];

@@ -10,12 +10,18 @@ namespace Pebbleburst.Engine.Physics;
 /// </summary>
 public sealed class HingeJoint : Component
 {
+    /// <summary>The body to hang on; null pins this one to the world.</summary>
     public Rigidbody? connectedBody;
+
+    /// <summary>The pivot in this object's local space (before its scale is applied).</summary>
     public Vector2 anchor;
 
     /// <summary>Keeps the angle of this body relative to the connected one within the limits (degrees, 0 at creation).</summary>
     public bool useLimits;
+    /// <summary>Lowest relative angle with limits on, degrees.</summary>
     public float lowerAngle;
+
+    /// <summary>Highest relative angle with limits on, degrees.</summary>
     public float upperAngle;
 
     /// <summary>Lets the two bodies collide with each other.</summary>

@@ -26,7 +26,10 @@ public sealed class PhysicsSettings
     /// <summary>Gravity in game units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
+    /// <summary>Friction of colliders that do not set their own.</summary>
     public float DefaultFriction { get; set; } = 0.4f;
+
+    /// <summary>Bounciness of colliders that do not set their own.</summary>
     public float DefaultBounciness { get; set; }
 
     /// <summary>The name of a layer, or null when unnamed.</summary>
@@ -63,13 +66,16 @@ public sealed class PhysicsSettings
         }
     }
 
+    /// <summary>True when colliders on the two layers collide.</summary>
     public bool LayersCollide(int a, int b) => (_collidesWith[a] & (1u << b)) != 0;
 
     /// <summary>The layers that layer <paramref name="layer"/> collides with.</summary>
     public uint CollisionMask(int layer) => _collidesWith[layer];
 
+    /// <summary>Names a layer.</summary>
     public void SetLayerName(int layer, string name) => _layerNames[layer] = name;
 
+    /// <summary>Lets two layers collide or not, both ways.</summary>
     public void SetCollision(int a, int b, bool collide)
     {
         if (collide)

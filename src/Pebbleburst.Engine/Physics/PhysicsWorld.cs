@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
         _queries = new PhysicsQueries(_world);
     }
 
+    /// <summary>Layers, collision matrix, gravity and material as read from physics.json.</summary>
     public PhysicsSettings Settings { get; }
 
     /// <summary>Gravity in game units/s², from physics.json to begin with.</summary>
@@ -106,6 +107,7 @@ public sealed class PhysicsWorld
         _contacts.SetIgnored(a, b, ignore);
     }
 
+    /// <summary>True while <see cref="IgnoreCollision"/> holds for the pair.</summary>
     public bool IsIgnoringCollision(Collider a, Collider b) => a.PhysicsId != 0 && b.PhysicsId != 0 && _contacts.IsIgnored(a, b);
 
     // ---- queries ----
@@ -149,6 +151,7 @@ public sealed class PhysicsWorld
         return results;
     }
 
+    /// <summary>Adds what <see cref="CircleCastAll(Vector2, float, Vector2, float, uint, bool)"/> finds to <paramref name="results"/>; returns how many.</summary>
     public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, uint layerMask, List<RaycastHit> results, bool includeTriggers = false)
     {
         _sync.Flush();

@@ -6,7 +6,10 @@ namespace Pebbleburst.Engine.Physics;
 /// <summary>A filled polygon from <see cref="points"/> (local units, either winding); concave outlines are split into convex pieces.</summary>
 public sealed class PolygonCollider : Collider
 {
+    /// <summary>The outline's corners in local units, in order.</summary>
     public List<Vector2> points = new();
+
+    /// <summary>Added to every point.</summary>
     public Vector2 offset;
 
     private Vector2[] _builtPoints = [];

@@ -15,8 +15,13 @@ namespace Pebbleburst.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    /// <summary>Mass; the shapes share it by area.</summary>
     public float mass = 1f;
+
+    /// <summary>Moved only by its transform, MovePosition or its own velocity; pushes dynamic bodies, is not pushed.</summary>
     public bool isKinematic;
+
+    /// <summary>Falls under the world's gravity.</summary>
     public bool useGravity = true;
 
     /// <summary>Linear damping, 1/s: each step the velocity shrinks by the factor (1 − step × drag).</summary>
@@ -28,6 +33,7 @@ public sealed class Rigidbody : Component
     /// <summary>Angular speed limit, radians/s.</summary>
     public float maxAngularVelocity = 7f;
 
+    /// <summary>Never turns, whatever hits it.</summary>
     public bool freezeRotation;
 
     /// <summary>Continuous collision against other moving bodies too, for fast projectiles (it costs).</summary>
@@ -154,11 +160,13 @@ public sealed class Rigidbody : Component
         else Rotation = degrees;
     }
 
+    /// <summary>Puts the body to sleep at once, stopping it.</summary>
     public void Sleep()
     {
         if (World.Prepare(this) is { } b) b.Awake = false;
     }
 
+    /// <summary>Wakes the body so that it moves again.</summary>
     public void WakeUp()
     {
         if (World.Prepare(this) is { } b) b.Awake = true;
