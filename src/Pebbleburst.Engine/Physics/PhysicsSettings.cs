@@ -7,8 +7,8 @@ namespace Pebbleburst.Engine.Physics;
 
 /// <summary>
 /// Gravity, the named layers 0..31, which layers collide, and the default material, read from
-/// content/physics.json. Every pair of layers collides unless the file lists it under "ignore";
-/// the matrix is kept symmetric.
+/// content/physics.json. Every pair of layers collides unless the file lists it under "ignore"
+/// ("*" standing for every layer); the matrix is kept symmetric.
 /// </summary>
 public sealed class PhysicsSettings
 {
@@ -26,7 +26,10 @@ public sealed class PhysicsSettings
     /// <summary>Gravity in game units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
+    /// <summary>Friction of colliders that do not set their own.</summary>
     public float DefaultFriction { get; set; } = 0.4f;
+
+    /// <summary>Bounciness of colliders that do not set their own.</summary>
     public float DefaultBounciness { get; set; }
 
     /// <summary>The name of a layer, or null when unnamed.</summary>
@@ -53,13 +56,26 @@ public sealed class PhysicsSettings
         return m;
     }
 
+    /// <summary>What raycasts see when no mask is given: every layer but "Ignore Raycast".</summary>
+    public uint DefaultRaycastMask
+    {
+        get
+        {
+            int ignore = LayerIndex("Ignore Raycast");
+            return ignore < 0 ? 0xFFFFFFFF : ~(1u << ignore);
+        }
+    }
+
+    /// <summary>True when colliders on the two layers collide.</summary>
     public bool LayersCollide(int a, int b) => (_collidesWith[a] & (1u << b)) != 0;
 
     /// <summary>The layers that layer <paramref name="layer"/> collides with.</summary>
     public uint CollisionMask(int layer) => _collidesWith[layer];
 
+    /// <summary>Names a layer.</summary>
     public void SetLayerName(int layer, string name) => _layerNames[layer] = name;
 
+    /// <summary>Lets two layers collide or not, both ways.</summary>
     public void SetCollision(int a, int b, bool collide)
     {
         if (collide)
@@ -100,36 +116,46 @@ public sealed class PhysicsSettings
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected an object at the top");
         foreach (var prop in root.EnumerateObject())
         {
             switch (prop.Name)
             {
                 case "gravity":
-                    Gravity = new Vector2(prop.Value[0].GetSingle(), prop.Value[1].GetSingle());
+                    if (prop.Value.ValueKind != JsonValueKind.Array || prop.Value.GetArrayLength() != 2)
+                        throw new FormatException("gravity: expected two numbers [x, y]");
+                    Gravity = new Vector2(Number(prop.Value[0], "gravity"), Number(prop.Value[1], "gravity"));
                     break;
                 case "layers":
+                    if (prop.Value.ValueKind != JsonValueKind.Object) throw new FormatException("layers: expected an object of layer numbers to names");
                     foreach (var l in prop.Value.EnumerateObject())
                     {
                         if (!int.TryParse(l.Name, out var idx) || idx is < 0 or > 31)
                             throw new FormatException($"layers: '{l.Name}' is not a layer number 0..31");
+                        if (l.Value.ValueKind != JsonValueKind.String) throw new FormatException($"layers.{l.Name}: expected a name");
                         _layerNames[idx] = l.Value.GetString();
                     }
                     break;
                 case "ignore":
+                    if (prop.Value.ValueKind != JsonValueKind.Array) throw new FormatException("ignore: expected a list of layer name pairs");
+                    int n = 0;
                     foreach (var pair in prop.Value.EnumerateArray())
                     {
-                        var a = pair[0].GetString()!;
-                        var b = pair[1].GetString()!;
-                        int ia = LayerIndex(a), ib = LayerIndex(b);
-                        if (ia < 0 || ib < 0) throw new FormatException($"ignore: unknown layer '{(ia < 0 ? a : b)}'");
-                        SetCollision(ia, ib, false);
+                        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2 || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String)
+                            throw new FormatException($"ignore[{n}]: expected a pair of layer names");
+                        uint a = LayersNamed(pair[0].GetString()!, n), b = LayersNamed(pair[1].GetString()!, n);
+                        for (int i = 0; i < 32; i++)
+                            for (int j = 0; j < 32; j++)
+                                if ((a & (1u << i)) != 0 && (b & (1u << j)) != 0) SetCollision(i, j, false);
+                        n++;
                     }
                     break;
                 case "material":
+                    if (prop.Value.ValueKind != JsonValueKind.Object) throw new FormatException("material: expected an object");
                     foreach (var m in prop.Value.EnumerateObject())
                     {
-                        if (m.Name == "friction") DefaultFriction = m.Value.GetSingle();
-                        else if (m.Name == "bounciness") DefaultBounciness = m.Value.GetSingle();
+                        if (m.Name == "friction") DefaultFriction = Number(m.Value, "material.friction");
+                        else if (m.Name == "bounciness") DefaultBounciness = Number(m.Value, "material.bounciness");
                         else throw new FormatException($"material: unknown field '{m.Name}'");
                     }
                     break;
@@ -138,5 +164,19 @@ public sealed class PhysicsSettings
                     break;
             }
         }
+    }
+
+    private uint LayersNamed(string name, int entry)
+    {
+        if (name == "*") return 0xFFFFFFFF;
+        int i = LayerIndex(name);
+        if (i < 0) throw new FormatException($"ignore[{entry}]: unknown layer '{name}'");
+        return 1u << i;
+    }
+
+    private static float Number(JsonElement e, string field)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"{field}: expected a number, got {e.GetRawText()}");
+        return e.GetSingle();
     }
 }

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Pebbleburst.Engine.Physics;
+using Pebbleburst.Engine.Rendering;
+
+namespace Pebbleburst.Engine.Tests.Physics;
+
+public class ColliderTests
+{
+    private static Collider Make(SceneObject o, string kind)
+    {
+        switch (kind)
+        {
+            case "circle":
+                return o.AddComponent<CircleCollider>().With(c => { c.radius = 2; c.offset = new Vector2(1, 0); });
+            case "box":
+                return o.AddComponent<BoxCollider>().With(c => { c.size = new Vector2(4, 2); c.angle = 90; });
+            case "capsule":
+                return o.AddComponent<CapsuleCollider>().With(c => { c.radius = 1; c.height = 6; });
+            case "polygon":
+                return o.AddComponent<PolygonCollider>().With(c => c.points = [new(-2, -2), new(2, -2), new(2, 2), new(0, 0), new(-2, 2)]);
+            default:
+                return o.AddComponent<GroundChainCollider>().With(c => c.points = [new(-3, 1), new(0, -2), new(3, 1)]);
+        }
+    }
+
+    // Polygons carry Aether's collision skin of 0.1 units in their bounds; circles and chain edges do not.
+    [Theory]
+    [InlineData("circle", 1f, -1f, -2f, 4f, 4f)]
+    [InlineData("circle", 2f, -2f, -4f, 8f, 8f)]
+    [InlineData("box", 1f, -1.1f, -2.1f, 2.2f, 4.2f)]
+    [InlineData("capsule", 1f, -1.1f, -3f, 2.2f, 6f)]
+    [InlineData("polygon", 0.5f, -1.1f, -1.1f, 2.2f, 2.2f)]
+    [InlineData("chain", 1f, -3f, -2f, 6f, 3f)]
+    public void Bounds_follow_the_shape_fields_and_the_object_scale(string kind, float scale, float x, float y, float w, float h)
+    {
+        var scene = new PhysicsScene();
+        var o = scene.Engine.CreateObject(kind);
+        o.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var collider = Make(o, kind);
+        scene.Steps(1);
+
+        var b = collider.Bounds;
+
+        Assert.Equal(new Rect(x, y, w, h), b with { X = MathF.Round(b.X, 2), Y = MathF.Round(b.Y, 2), Width = MathF.Round(b.Width, 2), Height = MathF.Round(b.Height, 2) });
+    }
+
+    [Theory]
+    [InlineData("circle")]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    [InlineData("polygon")]
+    public void The_authored_mass_holds_whatever_the_shape(string kind)
+    {
+        var scene = new PhysicsScene(gravity: Vector2.Zero);
+        var o = scene.Engine.CreateObject(kind);
+        Make(o, kind);
+        var rb = o.AddComponent<Rigidbody>();
+        rb.mass = 4;
+
+        rb.AddForce(new Vector2(100, 0), ForceMode.Impulse);
+
+        Assert.Equal(25f, rb.Velocity.X, 1e-3f);
+    }
+
+    [Fact]
+    public void A_changed_shape_field_or_scale_is_rebuilt_at_the_next_step()
+    {
+        var scene = new PhysicsScene();
+        var o = scene.Engine.CreateObject("Disc");
+        var circle = o.AddComponent<CircleCollider>();
+        circle.radius = 1;
+        scene.Steps(1);
+
+        circle.radius = 3;
+        scene.Steps(1);
+        Assert.Equal(6f, circle.Bounds.Width, 1e-4f);
+
+        o.Transform.LocalScale = new Vector3(2, 2, 2);
+        scene.Steps(1);
+        Assert.Equal(12f, circle.Bounds.Width, 1e-4f);
+    }
+
+    [Fact]
+    public void A_shape_that_cannot_be_built_is_reported_with_its_object_and_field()
+    {
+        var scene = new PhysicsScene();
+        var o = scene.Engine.CreateObject("Flat");
+        o.AddComponent<PolygonCollider>().points = [new(0, 0), new(1, 0), new(2, 0)];
+
+        scene.Steps(2);
+
+        Assert.Single(scene.Host.Log.Lines, l => l.Text == "Flat: PolygonCollider.points: the outline crosses itself or has no area; the collider has no shape");
+    }
+}
+
+internal static class ComponentSetup
+{
+    public static T With<T>(this T component, Action<T> setup) where T : Component
+    {
+        setup(component);
+        return component;
+    }
+}
