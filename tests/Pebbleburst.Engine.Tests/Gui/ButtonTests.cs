@@ -105,7 +105,7 @@ public class ButtonTests
         Assert.Equal((0, 1), (frontHits.Hits, backHits.Hits));
 
         front.Hide(false);
-        var collider = front.SceneObject.AddComponent<ProbeCollider>();
+        var collider = front.SceneObject.AddComponent<Pebbleburst.Engine.Physics.CircleCollider>();
         collider.Enabled = false;
         w.Tap(w.Main, Vector3.Zero);
         Assert.Equal((0, 2), (frontHits.Hits, backHits.Hits));
@@ -181,5 +181,4 @@ public class ButtonTests
         Assert.Equal(!opened, w.Host.Log.Lines.Any(l => l.Text.Contains("could not open")));
     }
 
-    private sealed class ProbeCollider : Physics.Collider;
 }
