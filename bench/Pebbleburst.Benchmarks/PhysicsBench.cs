@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pebbleburst.Engine;
 using Pebbleburst.Engine.Headless;
 using Pebbleburst.Engine.Physics;
 
@@ -6,7 +7,8 @@ namespace Pebbleburst.Benchmarks;
 
 /// <summary>
 /// 200 pebbles (circles of radius 2) dropped into a valley of ground chain segments 5 units long,
-/// stepped at 50 Hz in a headless engine. Reports the mean cost of a physics step and the managed
+/// with a trigger zone over the valley floor that listens to stays, stepped at 50 Hz in a headless
+/// engine. Reports the mean cost of a physics step and the managed
 /// bytes it allocates, our wrapper's share (syncing before and after the step, collecting and
 /// dispatching reports) apart from Aether's step, while the pile is moving and once it has settled.
 /// </summary>
@@ -19,6 +21,13 @@ public static class PhysicsBench
     private const int SettleSteps = 1500;
     private const int SettledSteps = 400;
 
+    private sealed class ZoneListener : Component
+    {
+        public int Stays;
+
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
+
     public static void Run(TextWriter output)
     {
         var host = new HeadlessHost(new HeadlessOptions { FrameTime = 0.02f });
@@ -29,6 +38,13 @@ public static class PhysicsBench
         var points = new List<Vector2>();
         for (float x = -160; x <= 160; x += 5) points.Add(new Vector2(x, 0.004f * x * x));
         ground.AddComponent<GroundChainCollider>().points = points;
+
+        var zone = engine.CreateObject("Zone");
+        zone.Transform.Position = new Vector3(0, 10, 0);
+        var area = zone.AddComponent<BoxCollider>();
+        area.size = new Vector2(60, 20);
+        area.isTrigger = true;
+        var listener = zone.AddComponent<ZoneListener>();
 
         var random = new Random(1);
         for (int i = 0; i < Pebbles; i++)
@@ -46,13 +62,14 @@ public static class PhysicsBench
         host.RunFrames(WarmUpSteps);
 
         output.WriteLine($"Physics: {Pebbles} circle bodies on a ground chain of {points.Count - 1} segments, 50 Hz, gravity {engine.Physics.Gravity.Y} units/s²");
-        Measure(host, profile, PilingSteps, "landing and piling up (our pair pools still growing)", output);
+        Measure(host, profile, PilingSteps, "landing and piling up", output);
         Measure(host, profile, RollingSteps, "piled up, still moving", output);
         host.RunFrames(SettleSteps);
         int asleep = 0;
         foreach (var o in engine.Scenes.AllObjects())
             if (o.GetComponent<Rigidbody>() is { IsSleeping: true }) asleep++;
         Measure(host, profile, SettledSteps, $"settled ({asleep} of {Pebbles} asleep)", output);
+        output.WriteLine($"  trigger stays reported: {listener.Stays}");
     }
 
     private static void Measure(HeadlessHost host, PhysicsProfile profile, int steps, string phase, TextWriter output)

@@ -45,7 +45,7 @@ internal sealed class ContactTracker
 
     private static readonly Comparison<Report> Order = static (x, y) =>
     {
-        int c = x.Kind.CompareTo(y.Kind);
+        int c = ((int)x.Kind).CompareTo((int)y.Kind);
         if (c == 0) c = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
         if (c == 0) c = x.B.PhysicsId.CompareTo(y.B.PhysicsId);
         return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);

@@ -141,4 +141,30 @@ public class BodyStateTests
         Assert.True(scene.Physics.Raycast(new Vector2(0, -5), Vector2.UnitX, 50, out var hit));
         Assert.Equal(10f, hit.Distance, 1e-3f);
     }
+
+    [Fact]
+    public void A_rigidbody_added_later_carries_the_collider_and_leaves_it_static_when_destroyed()
+    {
+        var scene = new PhysicsScene(gravity: new Vector2(0, -100));
+        var o = scene.Engine.CreateObject("Horn");
+        o.Transform.Position = new Vector3(0, 20, 0);
+        var collider = o.AddComponent<CircleCollider>();
+        scene.Steps(5);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(20f, o.Transform.Position.Y);
+
+        var rb = o.AddComponent<Rigidbody>();
+        scene.Steps(10);
+        Assert.Same(rb, collider.AttachedRigidbody);
+        Assert.True(o.Transform.Position.Y < 19);
+
+        rb.Destroy();
+        scene.Steps(1);
+        float fallen = o.Transform.Position.Y;
+        scene.Steps(10);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(fallen, o.Transform.Position.Y, 1e-3f);
+        Assert.True(scene.Physics.Raycast(new Vector2(0, 50), -Vector2.UnitY, 100, out var hit));
+        Assert.Equal(fallen + 0.5f, hit.Point.Y, 1e-3f);
+    }
 }

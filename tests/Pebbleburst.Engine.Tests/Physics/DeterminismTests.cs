@@ -47,4 +47,16 @@ public class DeterminismTests
         Assert.Equal(first, second);
         Assert.NotEqual(first[^1], nudged[^1]);
     }
+
+    [Fact]
+    public void Engines_stepping_on_several_threads_at_once_give_the_serial_result()
+    {
+        // Aether keeps time-of-impact state in statics; without the engine's gate these runs diverge.
+        var reference = Trace(0)[^1];
+        var results = new ulong[6];
+
+        Parallel.For(0, results.Length, i => results[i] = Trace(0)[^1]);
+
+        Assert.All(results, r => Assert.Equal(reference, r));
+    }
 }
