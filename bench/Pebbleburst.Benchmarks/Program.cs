@@ -7,6 +7,7 @@ public static class Program
     {
         var output = Console.Out;
         EngineBench.Run(output);
+        PhysicsBench.Run(output);
         return 0;
     }
 }
