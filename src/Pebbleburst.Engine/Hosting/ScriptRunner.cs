@@ -7,9 +7,10 @@ using Pebbleburst.Engine.Rendering;
 namespace Pebbleburst.Engine.Hosting;
 
 /// <summary>
-/// Plays an input script on a headless host. Frames run until each action's time comes; a tap or
-/// key press then takes two frames (down, up), a hold or release one, so actions given the same
-/// time follow one another. The run stops at <c>end</c>, or one frame after the last action. An
+/// Plays an input script on a headless host. An action is first seen by the first frame whose time
+/// is at or after the action's; a tap or key press takes two frames (down, up), a hold or release
+/// one, so actions given the same time follow one another. The run stops when the clock reaches
+/// an <c>end</c>, or one frame after the last action. An
 /// action that cannot be carried out (no such object, no camera) is logged with its line and the
 /// run goes on.
 /// </summary>
@@ -22,12 +23,14 @@ public sealed class ScriptRunner(HeadlessHost host, InputScript script)
         var engine = host.Engine;
         foreach (var action in script.Actions)
         {
-            while (host.Platform.RealTimeSeconds + 1e-9 < action.Time) host.Frame();
             if (action.Kind == ScriptActionKind.End)
             {
+                while (host.Platform.RealTimeSeconds + 1e-9 < action.Time) host.Frame();
                 engine.Log.Info($"Script line {action.Line}: end", LogChannel.Engine);
                 return;
             }
+            // Input given now is seen by the next frame: stop at the last frame before the action's time.
+            while (host.Platform.RealTimeSeconds + host.Platform.FrameTime + 1e-9 < action.Time) host.Frame();
             Execute(action);
         }
         host.Frame();
