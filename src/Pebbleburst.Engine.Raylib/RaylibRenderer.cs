@@ -126,22 +126,61 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var colors = mesh.Colors;
         var indices = mesh.Indices;
         var m = c.Transform;
+        bool textured = c.Texture != null;
+        bool tinted = !mesh.IsWhite;
+        var (cr, cg, cb, ca) = c.Color.ToBytes();
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
-        for (int i = 0; i + 2 < indices.Length; i += 3)
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        Span<int> quad = stackalloc int[4];
+        for (int i = 0; i + 2 < indices.Length;)
         {
+            // Two triangles (a, b, c) and (a, c, d) are one quad (a, b, c, d); a lone triangle repeats its last corner.
+            bool paired = i + 5 < indices.Length && Pair(indices.Slice(i, 3), indices.Slice(i + 3, 3), quad);
+            if (!paired)
+            {
+                quad[0] = indices[i];
+                quad[1] = indices[i + 1];
+                quad[2] = quad[3] = indices[i + 2];
+            }
+            i += paired ? 6 : 3;
             for (int k = 0; k < 4; k++)
             {
-                int v = indices[i + Math.Min(k, 2)];
+                int v = quad[k];
                 var p = Vector2.Transform(positions[v], m);
-                var uv = placeholder ? positions[v] : uvs[v];
-                var (r, g, b, a) = (colors[v] * c.Color).ToBytes();
-                Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(uv.X * iw, placeholder ? -uv.Y * ih : uv.Y * ih);
+                if (tinted)
+                {
+                    var (r, g, b, a) = (colors[v] * c.Color).ToBytes();
+                    Rlgl.Color4ub(r, g, b, a);
+                }
+                if (textured)
+                {
+                    var uv = placeholder ? new Vector2(positions[v].X, -positions[v].Y) : uvs[v];
+                    Rlgl.TexCoord2f(uv.X * iw, uv.Y * ih);
+                }
                 Rlgl.Vertex2f(p.X, -p.Y);
             }
         }
         Rlgl.End();
+    }
+
+    /// <summary>Finds the quad (a, b, c, d) whose halves are triangle <paramref name="t1"/> as (a, b, c) and <paramref name="t2"/> as (a, c, d).</summary>
+    private static bool Pair(ReadOnlySpan<int> t1, ReadOnlySpan<int> t2, Span<int> quad)
+    {
+        for (int r = 0; r < 3; r++)
+        {
+            int a = t1[r], b = t1[(r + 1) % 3], c = t1[(r + 2) % 3];
+            for (int s = 0; s < 3; s++)
+            {
+                if (t2[s] != a || t2[(s + 1) % 3] != c) continue;
+                quad[0] = a;
+                quad[1] = b;
+                quad[2] = c;
+                quad[3] = t2[(s + 2) % 3];
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Quad(uint texture, Color color, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
