@@ -25,6 +25,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public RaylibPlatform(WindowOptions options, Logger log, IAudioDevice? audio = null)
     {
         _log = log;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;

@@ -42,6 +42,17 @@ public class ExecutableTests
         Assert.Contains("\"scene\": \"RenderCheck\"", game.Output);
     }
 
+    [Fact]
+    public void Without_a_display_a_window_run_stops_with_a_message_instead_of_crashing()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(null, "--level", "RenderCheck", "--data-dir", data.Path);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+
+        Assert.Contains("No display to open a window on", game.Output);
+    }
+
     [Theory]
     [InlineData("unknown option '--turbo'", "--turbo")]
     [InlineData("--script: no file", "--headless", "--script", "/no/such/script.txt")]

@@ -40,7 +40,11 @@ public sealed class GameProcess : IDisposable
         start.ArgumentList.Add(ExecutablePath());
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display.Name;
-        else start.Environment.Remove("DISPLAY");
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("the game did not start"), display?.Name);
     }
 
@@ -52,11 +56,11 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
-    /// <summary>The id of its window, once the window manager's list has it.</summary>
+    /// <summary>The id of its window, once the window is mapped and can be seen.</summary>
     public string WaitForWindow(TimeSpan limit) => Waiting.Until(() =>
     {
         if (_process.HasExited) throw new InvalidOperationException($"the game exited ({_process.ExitCode}) before opening its window:\n{Output}");
-        var (code, text) = Tool("xdotool", "search", "--name", $"^{WindowTitle}$");
+        var (code, text) = Tool("xdotool", "search", "--onlyvisible", "--name", $"^{WindowTitle}$");
         var id = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
         return code == 0 && id != null ? id : null;
     }, limit, () => $"no window titled {WindowTitle} appeared:\n{Output}");
