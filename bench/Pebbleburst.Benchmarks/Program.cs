@@ -8,6 +8,10 @@ public static class Program
         var output = Console.Out;
         EngineBench.Run(output);
         PhysicsBench.Run(output);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            output.WriteLine("drawing: no DISPLAY; run under a virtual X server (xvfb-run -a -s \"-screen 0 1280x800x24\" …) to measure it");
+        else
+            DrawBench.Run(output);
         return 0;
     }
 }

@@ -1,10 +1,107 @@
+using Pebbleburst.Check;
+using Pebbleburst.Cli;
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Audio;
+using Pebbleburst.Engine.Content;
+using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Logging;
+using Pebbleburst.Engine.Prefs;
+using Pebbleburst.Engine.Raylib;
+using Pebbleburst.Engine.Raylib.Audio;
+using Pebbleburst.Engine.Resources;
+using Pebbleburst.Game;
+
 namespace Pebbleburst;
 
+/// <summary>
+/// The game's executable: reads the command line, finds the content, picks the start scene and runs
+/// it in a window or headless. A bad option, a malformed script or a missing file is one message on
+/// standard error and exit code 2.
+/// </summary>
 public static class Program
 {
+    public const int UsageError = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Pebbleburst: the window arrives with the window backend.");
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (parsed.Error != null) return Fail(parsed.Error + " (see --help)");
+        var o = parsed.Options!;
+
+        if (o.ContentDir != null && !Directory.Exists(o.ContentDir)) return Fail($"--content: no folder {o.ContentDir}");
+        InputScript? script = null;
+        if (o.Script != null)
+        {
+            if (!File.Exists(o.Script)) return Fail($"--script: no file {o.Script}");
+            try { script = InputScriptParser.Load(o.Script); }
+            catch (InputScriptException e) { return Fail(e.Message); }
+        }
+
+        var log = new Logger { EchoToStandardError = true };
+        var dataDir = DataFolder.Resolve(o.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            log.OpenFile(Path.Combine(dataDir, "pebbleburst.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (o.DataDir != null) return Fail($"--data-dir: cannot use {o.DataDir}: {e.Message}");
+            log.Warning($"No log file in {dataDir}: {e.Message}", LogChannel.Engine);
+        }
+
+        var content = ContentStore.Default(o.ContentDir);
+        if (content.Roots.Count == 0) log.Error("No content folder found (looked beside the program and above it)", LogChannel.Content);
+        ISceneSource loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
+        IPreferences prefs = o.Headless && o.DataDir == null ? new MemoryPreferences() : FilePreferences.Open(dataDir, log);
+        var scenes = new CompositeSceneSource(loader, new RenderCheckScene());
+
+        var start = StartScene.Choose(o.Level, scenes, log);
+        if (start == null) return Fail($"--level: no scene named '{o.Level}' (looked for scenes/{o.Level}.json in {string.Join(", ", content.Roots)})");
+
+        try
+        {
+            if (o.Headless) return HeadlessRun.Run(o, script!, content, scenes, prefs, log, start);
+            return RunWindow(o, content, scenes, prefs, log, start);
+        }
+        finally
+        {
+            log.CloseFile();
+        }
+    }
+
+    private static int RunWindow(LaunchOptions o, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    {
+        var (w, h) = o.Size ?? (1280, 800);
+        RaylibPlatform platform;
+        try
+        {
+            platform = new RaylibPlatform(new WindowOptions { Width = w, Height = h, Fullscreen = o.Fullscreen }, log, new RaylibAudioDevice(log));
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"pebbleburst: {e.Message}");
+            return 1;
+        }
+        using (platform)
+        {
+            var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = scenes, Preferences = prefs });
+            HostHooks.Of(engine).Language = o.Language;
+            engine.System<AudioSystem>();
+            engine.Scenes.LoadScene(start);
+            using var host = new RaylibHost(engine, platform);
+            return o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);
+        }
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"pebbleburst: {message}");
+        return UsageError;
     }
 }

@@ -82,8 +82,8 @@ public sealed class RenderAssets
     }
 
     /// <summary>Writes an error line the first time a key is reported.</summary>
-    public void ReportOnce(string key, string message)
+    public void ReportOnce(string key, string message, LogChannel channel = LogChannel.Content)
     {
-        if (_reported.Add(key)) _engine.Log.Error(message, LogChannel.Content);
+        if (_reported.Add(key)) _engine.Log.Error(message, channel);
     }
 }

@@ -122,7 +122,7 @@ public class ScrollListTests
     {
         _list.SetViewableAreaPixels(new Vector2(500, 800), _w.Main);
         Assert.Equal(new Vector2(56.25f, 90f), _list.viewableArea);
-        Assert.Equal(new Rendering.Rect(-28.125f, -45f, 56.25f, 90f), _list.ViewRect);
+        Assert.Equal(new Pebbleburst.Engine.Rendering.Rect(-28.125f, -45f, 56.25f, 90f), _list.ViewRect);
     }
 
     [Fact]

@@ -26,7 +26,6 @@ public sealed class DrawList
     private int _passCount;
     private int _sequence;
     private GameEngine? _engine;
-    private HashSet<Renderer>? _failed;
 
     public ReadOnlySpan<DrawPass> Passes => _passes.AsSpan(0, _passCount);
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, _commandCount);
@@ -183,8 +182,8 @@ public sealed class DrawList
         catch (Exception e)
         {
             _commandCount = start;
-            _failed ??= new HashSet<Renderer>();
-            if (_failed.Add(r)) _engine?.Log.Error($"Drawing {r} failed: {e.Message}", LogChannel.Engine);
+            if (_engine != null)
+                RenderAssets.Of(_engine).ReportOnce($"draw:{r.GetHashCode()}:{r}", $"Drawing {r} failed: {e.Message}", LogChannel.Engine);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class MeshData
     private int[] _indices = new int[48];
 
     public int VertexCount { get; private set; }
+
+    /// <summary>True while every vertex colour is white (the backend then sets the colour once per mesh).</summary>
+    public bool IsWhite { get; private set; } = true;
     public int IndexCount { get; private set; }
 
     public ReadOnlySpan<Vector2> Positions => _positions.AsSpan(0, VertexCount);
@@ -26,6 +29,7 @@ public sealed class MeshData
     {
         VertexCount = 0;
         IndexCount = 0;
+        IsWhite = true;
     }
 
     public int AddVertex(Vector2 position, Vector2 uv) => AddVertex(position, uv, Color.White);
@@ -41,6 +45,7 @@ public sealed class MeshData
         _positions[VertexCount] = position;
         _uvs[VertexCount] = uv;
         _colors[VertexCount] = color;
+        if (color != Color.White) IsWhite = false;
         return VertexCount++;
     }
 

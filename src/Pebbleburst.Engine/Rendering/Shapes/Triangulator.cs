@@ -12,6 +12,21 @@ public static class Triangulator
     /// <summary>Appends triangles as indices into <paramref name="points"/>, counter-clockwise; false when the outline crosses itself (what could be cut is kept).</summary>
     public static bool Triangulate(ReadOnlySpan<Vector2> points, List<int> triangles)
     {
+        int first = triangles.Count;
+        if (!Clip(points, triangles)) return false;
+        // Clipping a crossing outline can still succeed; its triangles then cover more than its area.
+        float covered = 0;
+        for (int i = first; i + 2 < triangles.Count; i += 3)
+        {
+            Vector2 a = points[triangles[i]], b = points[triangles[i + 1]], c = points[triangles[i + 2]];
+            covered += MathF.Abs(Cross(b - a, c - a));
+        }
+        float area = MathF.Abs(SignedArea(points));
+        return MathF.Abs(covered - area) <= 1e-3f * Math.Max(area, 1e-6f);
+    }
+
+    private static bool Clip(ReadOnlySpan<Vector2> points, List<int> triangles)
+    {
         var ring = new List<int>(points.Length);
         for (int i = 0; i < points.Length; i++)
             if (ring.Count == 0 || points[ring[^1]] != points[i]) ring.Add(i);

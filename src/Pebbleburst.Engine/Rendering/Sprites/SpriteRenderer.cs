@@ -9,8 +9,9 @@ namespace Pebbleburst.Engine.Rendering;
 /// transform. Animations advance in <see cref="Update"/> by the engine's frame time (scaled, or
 /// real with <see cref="IgnoreTimeScale"/>).
 ///
-/// Timing: an animation started in a frame shows its first frame for a whole frame period; frame k
-/// (counted from the start) shows from k/fps seconds on. A looping animation wraps; one that does
+/// Timing: the first frame drawn after <see cref="Play(string, int, int)"/> shows the start frame
+/// (whether it was called before or after this sprite's Update in that frame), and every later
+/// frame adds its time, so frame k (counted from the start) shows from k/fps seconds on. A looping animation wraps; one that does
 /// not loop stops on its last frame once that has been shown for a whole period, and raises
 /// <see cref="AnimationCompleted"/> then, once. <see cref="Play(string, int, int)"/> can start from
 /// any frame and pause on the first arrival at another.

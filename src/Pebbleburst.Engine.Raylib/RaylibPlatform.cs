@@ -1,0 +1,140 @@
+using Pebbleburst.Engine.Raylib.Audio;
+using System.Diagnostics;
+using Pebbleburst.Engine.Input;
+using Pebbleburst.Engine.Logging;
+using Pebbleburst.Engine.Platform;
+using Pebbleburst.Engine.Rendering;
+using Raylib_cs;
+using Key = Pebbleburst.Engine.Input.Key;
+using RL = Raylib_cs.Raylib;
+
+namespace Pebbleburst.Engine.Raylib;
+
+/// <summary>
+/// The desktop window as the engine's platform: a resizable window, Raylib's clock, the mouse as the
+/// one finger, keys from Raylib's press queue (so a press and release inside one frame is not lost),
+/// and the window's focus. The game sees the picture <see cref="ScreenFit"/> chooses inside the
+/// window: its size is the screen size and pointer positions are relative to its corner.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform, IDisposable
+{
+    private readonly Logger _log;
+    private readonly List<Key> _held = new();
+    private readonly List<KeyboardKey> _heldRay = new();
+    private bool _closed;
+
+    public RaylibPlatform(WindowOptions options, Logger log, IAudioDevice? audio = null)
+    {
+        _log = log;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        RaylibLog.Attach(log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(160, 120);
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // Mirrored sprites and y-up meshes reverse their winding; nothing here relies on culling.
+        Rlgl.DisableBackfaceCulling();
+        if (options.Fullscreen) ToggleFullscreen();
+        Audio = audio ?? new RaylibAudioDevice(log, openDevice: false);
+        UpdateViewport();
+        _log.Info($"Window open at {RL.GetScreenWidth()}x{RL.GetScreenHeight()}", LogChannel.Engine);
+    }
+
+    /// <summary>The game's picture inside the window, recomputed at each frame's input.</summary>
+    public ScreenFit.Viewport Viewport { get; private set; }
+
+    public int ScreenWidth => Viewport.Width;
+    public int ScreenHeight => Viewport.Height;
+    public int WindowWidth => RL.GetScreenWidth();
+    public int WindowHeight => RL.GetScreenHeight();
+    public double RealTimeSeconds => RL.GetTime();
+    public bool HasFocus => RL.IsWindowFocused();
+    public IAudioDevice Audio { get; }
+
+    /// <summary>True once the window's close button (or the system) asked to quit.</summary>
+    public bool ShouldClose => RL.WindowShouldClose();
+
+    public void PollInput(InputState input)
+    {
+        UpdateViewport();
+        input.BeginFrame();
+        // Keys pressed in an earlier frame are released once Raylib no longer sees them down.
+        for (int i = _held.Count - 1; i >= 0; i--)
+        {
+            if (RL.IsKeyDown(_heldRay[i])) continue;
+            input.ReleaseKey(_held[i]);
+            _held.RemoveAt(i);
+            _heldRay.RemoveAt(i);
+        }
+        for (int ray = RL.GetKeyPressed(); ray != 0; ray = RL.GetKeyPressed())
+        {
+            var key = KeyMap.ToKey(ray);
+            if (key == Key.None) continue;
+            input.PressKey(key);
+            if (!_held.Contains(key))
+            {
+                _held.Add(key);
+                _heldRay.Add((KeyboardKey)ray);
+            }
+        }
+        var mouse = RL.GetMousePosition();
+        var vp = Viewport;
+        bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        input.SetPointer(new System.Numerics.Vector2(mouse.X - vp.X, mouse.Y - vp.Y), down);
+        input.AddScroll(RL.GetMouseWheelMove());
+    }
+
+    private void UpdateViewport() => Viewport = ScreenFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>Between a window and the whole monitor (at the monitor's own size).</summary>
+    public void ToggleFullscreen()
+    {
+        if (!RL.IsWindowFullscreen())
+        {
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        }
+        RL.ToggleFullscreen();
+        UpdateViewport();
+    }
+
+    /// <summary>Opens an http or https address with the system's opener, started directly (no shell).</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!UrlOpener.IsAllowed(url))
+        {
+            _log.Warning($"Not opening '{url}': only http and https addresses are opened", LogChannel.Engine);
+            return false;
+        }
+        try
+        {
+            ProcessStartInfo start;
+            if (OperatingSystem.IsWindows()) start = new ProcessStartInfo(url) { UseShellExecute = true };
+            else
+            {
+                start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                start.ArgumentList.Add(url);
+            }
+            using var p = Process.Start(start);
+            return p != null || OperatingSystem.IsWindows();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _log.Warning($"Could not open '{url}': {e.Message}", LogChannel.Engine);
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        (Audio as IDisposable)?.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Pebbleburst.Cli;
+
+/// <summary>What the command line asked for. Null means "not given".</summary>
+public sealed record LaunchOptions
+{
+    public string? Level { get; init; }
+    public string? Language { get; init; }
+    public bool Windowed { get; init; }
+    public bool Fullscreen { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public string? Screenshot { get; init; }
+
+    /// <summary>Seconds before the screenshot is taken, or before the game stops when no screenshot is asked for.</summary>
+    public double? After { get; init; }
+
+    public bool Headless { get; init; }
+    public string? Script { get; init; }
+    public string? Report { get; init; }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Pebbleburst.Window.Tests.Harness;
+
+namespace Pebbleburst.Window.Tests.Cli;
+
+/// <summary>The built executable run as a process without a window: headless runs and bad input.</summary>
+public class ExecutableTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void A_headless_run_plays_its_script_and_writes_the_report()
+    {
+        using var data = new TempFolder();
+        var script = data.File("tap.txt", "# tap the check scene's panel, then stop\n0.5 tapobject Panel\n1 end\n");
+        var report = Path.Combine(data.Path, "out", "report.json");
+        using var game = GameProcess.Start(null, "--headless", "--level", "RenderCheck", "--script", script, "--report", report, "--data-dir", data.Path);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal("RenderCheck", root.GetProperty("scene").GetString());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("state").ValueKind);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("score").ValueKind);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("levelState").ValueKind);
+        var log = root.GetProperty("log").EnumerateArray().Select(l => l.GetString()).ToList();
+        Assert.Contains(log, l => l!.Contains("RenderCheck: 'Panel' tapped"));
+        Assert.Contains(log, l => l!.EndsWith("Script line 3: end"));
+    }
+
+    [Fact]
+    public void Without_a_level_the_run_opens_the_demo_until_the_menus_exist()
+    {
+        using var data = new TempFolder();
+        var script = data.File("end.txt", "0.1 end\n");
+        using var game = GameProcess.Start(null, "--headless", "--script", script, "--data-dir", data.Path);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        Assert.Contains("\"scene\": \"Demo\"", game.Output);
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_stops_with_a_message_instead_of_crashing()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(null, "--level", "RenderCheck", "--data-dir", data.Path);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+
+        Assert.Contains("No display to open a window on", game.Output);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--turbo'", "--turbo")]
+    [InlineData("--script: no file", "--headless", "--script", "/no/such/script.txt")]
+    [InlineData("--content: no folder /no/such/content", "--content", "/no/such/content")]
+    [InlineData("--level: no scene named 'Nowhere'", "--headless", "--script", "SCRIPT", "--level", "Nowhere")]
+    [InlineData("line 2: tap needs X and Y", "--headless", "--script", "BADSCRIPT")]
+    public void Bad_input_is_one_message_and_exit_code_2(string message, params string[] args)
+    {
+        using var data = new TempFolder();
+        var good = data.File("good.txt", "0.1 end\n");
+        var bad = data.File("bad.txt", "0.1 tap 1 2\n0.2 tap 3\n");
+        var real = args.Select(a => a switch { "SCRIPT" => good, "BADSCRIPT" => bad, _ => a }).Append("--data-dir").Append(data.Path).ToArray();
+        using var game = GameProcess.Start(null, real);
+
+        Assert.Equal(2, game.WaitForExit(Patience));
+
+        Assert.Contains(message, game.Output);
+    }
+}

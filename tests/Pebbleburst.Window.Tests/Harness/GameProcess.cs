@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Pebbleburst.Window.Tests.Harness;
+
+/// <summary>
+/// The built executable running as its own process (on a virtual display, or headless): its output
+/// is kept for messages, and it is stopped by its process id when disposed.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public const string WindowTitle = "Pebbleburst";
+
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly string? _display;
+
+    private GameProcess(Process process, string? display)
+    {
+        _process = process;
+        _display = display;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>Everything it has written to standard output and error so far.</summary>
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Starts the executable; with a display it opens its window there.</summary>
+    public static GameProcess Start(VirtualDisplay? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(ExecutablePath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display.Name;
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("the game did not start"), display?.Name);
+    }
+
+    /// <summary>Runs it to the end (bounded) and returns its exit code.</summary>
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit)) throw new TimeoutException($"the game did not exit within {limit.TotalSeconds:0} s:\n{Output}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>The id of its window, once the window is mapped and can be seen.</summary>
+    public string WaitForWindow(TimeSpan limit) => Waiting.Until(() =>
+    {
+        if (_process.HasExited) throw new InvalidOperationException($"the game exited ({_process.ExitCode}) before opening its window:\n{Output}");
+        var (code, text) = Tool("xdotool", "search", "--onlyvisible", "--name", $"^{WindowTitle}$");
+        var id = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return code == 0 && id != null ? id : null;
+    }, limit, () => $"no window titled {WindowTitle} appeared:\n{Output}");
+
+    /// <summary>A real click of the left button at a point of the window (pixels from its top-left).</summary>
+    public void Click(string window, int x, int y)
+    {
+        var (code, text) = Tool("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        if (code != 0) throw new InvalidOperationException($"xdotool could not click: {text}");
+    }
+
+    /// <summary>The window's pixels as the X server has them.</summary>
+    public Picture Capture(string window)
+    {
+        var start = new ProcessStartInfo(WindowTools.Find("xwd") ?? "xwd") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-silent", "-id", window }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(start)!;
+        using var bytes = new MemoryStream();
+        p.StandardOutput.BaseStream.CopyTo(bytes);
+        string errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xwd failed: {errors}");
+        return XwdImage.Read(bytes.ToArray());
+    }
+
+    private (int Code, string Text) Tool(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(WindowTools.Find(program) ?? program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output);
+    }
+
+    private void Append(string? line)
+    {
+        if (line == null) return;
+        lock (_output) _output.AppendLine(line);
+    }
+
+    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p ? p : "dotnet";
+
+    /// <summary>The executable from its own build output, in the configuration these tests were built in.</summary>
+    public static string ExecutablePath()
+    {
+        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var framework = Path.GetFileName(here);
+        var configuration = Path.GetFileName(Path.GetDirectoryName(here))!;
+        for (var dir = new DirectoryInfo(here); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Pebbleburst", "bin", configuration, framework, "Pebbleburst.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"the built executable (src/Pebbleburst/bin/{configuration}/{framework}/Pebbleburst.dll) was not found above {here}");
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit(5000);
+        }
+        _process.Dispose();
+    }
+}

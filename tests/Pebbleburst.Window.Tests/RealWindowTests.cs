@@ -1,0 +1,113 @@
+using Pebbleburst.Window.Tests.Harness;
+
+namespace Pebbleburst.Window.Tests;
+
+/// <summary>
+/// The executable in a real window on a virtual X server, driven with real mouse input. The scene is
+/// the built-in RenderCheck at 640 × 400 (a view 20 units high, so 20 pixels per unit): the panel at
+/// world (8, 0) is 120 pixels square around window pixel (480, 200).
+/// </summary>
+public class RealWindowTests
+{
+    private static readonly (int, int, int) Sky = (135, 199, 235);
+    private static readonly (int, int, int) Orange = (242, 140, 38);
+    private static readonly (int, int, int) Blue = (51, 89, 230);
+    private static readonly (int, int, int) Ground = (122, 82, 48);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private static string Fixtures => Path.Combine(RepositoryRoot(), "tests", "Pebbleburst.Window.Tests", "Fixtures");
+
+    private static string[] Args(string dataDir, params string[] more) =>
+        ["--windowed", "--size", "640x400", "--level", "RenderCheck", "--content", Fixtures, "--data-dir", dataDir, .. more];
+
+    [Fact]
+    public void The_window_opens_draws_the_check_scene_and_a_real_click_recolours_the_panel()
+    {
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(display, Args(data.Path));
+        var window = game.WaitForWindow(Patience);
+
+        var first = Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(Sky) > 0.3 ? p : null; }, Patience,
+            () => $"the window never showed the scene's sky:\n{game.Output}");
+        Assert.Equal((640, 400), (first.Width, first.Height));
+        Assert.True(first.Fraction(Orange, 430, 150, 20, 20) > 0.9, "the panel is not orange before the click");
+        Assert.True(first.Fraction(Ground, 0, 380, 640, 20) > 0.8, "the ground is not drawn along the bottom");
+        Assert.True(first.DistinctColours() > 50, "the frame looks flat: sprites, text and particles are missing");
+
+        game.Click(window, 480, 200);
+
+        var after = Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(Blue, 430, 150, 20, 20) > 0.9 ? p : null; }, Patience,
+            () => $"the panel did not change colour after the click:\n{game.Output}");
+        Assert.True(after.Fraction(Sky) > 0.3);
+        Assert.Contains("RenderCheck: 'Panel' tapped", game.Output);
+    }
+
+    [Fact]
+    public void A_real_click_on_the_demo_switch_brings_in_the_other_panel()
+    {
+        // Demo at 640 × 400: the view is 20 units high (20 px per unit); the Switch button sits 110 px
+        // from the right edge and 50 px from the top; the panels' captions fill the band around y 360.
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--level", "Demo", "--data-dir", data.Path);
+        var window = game.WaitForWindow(Patience);
+        var before = Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(DemoSky) > 0.3 ? p : null; }, Patience,
+            () => $"the demo never showed its sky:\n{game.Output}");
+        var settled = Waiting.Until(() => { var p = game.Capture(window); return p.DifferenceFrom(before, 0, 345, 640, 30) < 0.001 ? p : null; }, Patience,
+            () => $"the demo's caption never settled:\n{game.Output}");
+
+        game.Click(window, 530, 50);
+
+        Waiting.Until(() => { var p = game.Capture(window); return p.DifferenceFrom(settled, 100, 345, 440, 30) > 0.02 ? p : null; }, Patience,
+            () => $"the caption did not change after the click on Switch:\n{game.Output}");
+        Assert.DoesNotContain("[error]", game.Output);
+    }
+
+    private static readonly (int, int, int) DemoSky = (143, 196, 232);
+
+    [Fact]
+    public void The_game_saves_its_own_screenshot_after_the_given_time_and_exits()
+    {
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(data.Path, "shots", "check.png");
+        using var game = GameProcess.Start(display, Args(data.Path, "--screenshot", shot, "--after", "1.5"));
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        var picture = Picture.FromPng(shot);
+        Assert.Equal((640, 400), (picture.Width, picture.Height));
+        Assert.True(picture.Fraction(Sky) > 0.3, "the screenshot has no sky");
+        Assert.True(picture.Fraction(Orange, 430, 150, 20, 20) > 0.9, "the screenshot has no panel");
+        Assert.DoesNotContain("[error]", game.Output);
+    }
+
+    [Fact]
+    public void A_square_window_shows_a_4_3_picture_between_black_bars()
+    {
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(data.Path, "square.png");
+        using var game = GameProcess.Start(display, "--size", "600x600", "--level", "RenderCheck", "--content", Fixtures,
+            "--data-dir", data.Path, "--screenshot", shot, "--after", "1");
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        var picture = Picture.FromPng(shot);
+        Assert.Equal(1.0, picture.Fraction((0, 0, 0), 0, 0, 600, 70));
+        Assert.Equal(1.0, picture.Fraction((0, 0, 0), 0, 531, 600, 69));
+        Assert.True(picture.Fraction(Sky, 0, 80, 600, 100) > 0.5);
+    }
+
+    internal static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Pebbleburst.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository root (Pebbleburst.slnx) is not above the test binaries");
+    }
+}
