@@ -165,11 +165,11 @@ public abstract class Tween
 
     /// <summary>Moves a transform to a position (world, or local to its parent).</summary>
     public static Tween MoveTo(Transform transform, Vector3 to, float duration, bool local = false) =>
-        new MoveTween(transform, null, to, duration, local).Run(transform.SceneObject.Engine);
+        To(transform, local ? TransformChannel.LocalPosition : TransformChannel.Position, to, duration);
 
     /// <summary>Puts a transform at <paramref name="from"/> now and moves it back to where it is.</summary>
     public static Tween MoveFrom(Transform transform, Vector3 from, float duration, bool local = false) =>
-        new MoveTween(transform, from, local ? transform.LocalPosition : transform.Position, duration, local).Run(transform.SceneObject.Engine);
+        From(transform, local ? TransformChannel.LocalPosition : TransformChannel.Position, from, duration);
 
     /// <summary>Moves a transform along a Catmull-Rom path through the points (see <see cref="CatmullRom"/>).</summary>
     public static Tween MovePath(Transform transform, IReadOnlyList<Vector3> path, float duration, bool local = false) =>
@@ -177,20 +177,25 @@ public abstract class Tween
 
     /// <summary>Scales a transform (local scale) to a size.</summary>
     public static Tween ScaleTo(Transform transform, Vector3 to, float duration) =>
-        new ScaleTween(transform, null, to, duration).Run(transform.SceneObject.Engine);
+        To(transform, TransformChannel.LocalScale, to, duration);
 
     /// <summary>Sets a transform's local scale to <paramref name="from"/> now and scales it back.</summary>
     public static Tween ScaleFrom(Transform transform, Vector3 from, float duration) =>
-        new ScaleTween(transform, from, transform.LocalScale, duration).Run(transform.SceneObject.Engine);
+        From(transform, TransformChannel.LocalScale, from, duration);
 
     /// <summary>Turns a transform to Euler angles in degrees, each angle by the plain difference.</summary>
     public static Tween RotateTo(Transform transform, Vector3 eulerDegrees, float duration, bool local = false) =>
-        new RotateTween(transform, null, eulerDegrees, duration, local).Run(transform.SceneObject.Engine);
+        To(transform, local ? TransformChannel.LocalEuler : TransformChannel.Euler, eulerDegrees, duration);
 
     /// <summary>Turns a transform to <paramref name="fromEulerDegrees"/> now and back to its rotation.</summary>
     public static Tween RotateFrom(Transform transform, Vector3 fromEulerDegrees, float duration, bool local = false) =>
-        new RotateTween(transform, fromEulerDegrees, local ? transform.LocalEulerAngles : transform.EulerAngles, duration, local)
-            .Run(transform.SceneObject.Engine);
+        From(transform, local ? TransformChannel.LocalEuler : TransformChannel.Euler, fromEulerDegrees, duration);
+
+    private static Tween To(Transform transform, TransformChannel channel, Vector3 to, float duration) =>
+        new TransformTween(transform, channel, null, to, duration).Run(transform.SceneObject.Engine);
+
+    private static Tween From(Transform transform, TransformChannel channel, Vector3 from, float duration) =>
+        new TransformTween(transform, channel, from, TransformTween.Read(transform, channel), duration).Run(transform.SceneObject.Engine);
 
     /// <summary>Fades a renderer's tint to a colour.</summary>
     public static Tween ColorTo(Renderer renderer, Color to, float duration) =>
