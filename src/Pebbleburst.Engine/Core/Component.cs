@@ -21,7 +21,7 @@ namespace Pebbleburst.Engine;
 ///   destruction of what was marked.
 /// - <see cref="OnDestroyed"/>: when the object or component is destroyed at the end of the frame (or
 ///   its scene is unloaded), after OnDisabled; only for components that received OnCreated.
-/// - Routines stop when the component is disabled or destroyed.
+/// - Routines may be started from OnCreated on; they stop when the component is disabled or destroyed.
 /// Within one phase components run in the order they were enabled. An exception in a callback is
 /// logged with the object's name and the tick goes on.
 /// </summary>

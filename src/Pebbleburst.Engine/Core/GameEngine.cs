@@ -375,6 +375,7 @@ public sealed class GameEngine
         c.Created = true;
         Invoke(c, static x => x.OnCreated());
         if (c.Enabled && o.ActiveInHierarchy && !c.IsDestroyed && !c.Live) GoLive(c);
+        else if (!c.Live) Routines.StopAll(c);
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -413,6 +414,7 @@ public sealed class GameEngine
                 Invoke(c, static x => x.OnCreated());
             }
             if (c.Enabled && o.ActiveInHierarchy && !c.Live && !c.IsDestroyed) GoLive(c);
+            else if (!c.Live) Routines.StopAll(c);
         }
         if (!o.ActiveInHierarchy) return;
         foreach (var child in o.Transform.Children.ToArray())

@@ -35,7 +35,8 @@ public sealed class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body, name);
-        if (owner.IsDestroyed || !owner.Live)
+        // A component may start routines from OnCreated, just before it goes live.
+        if (owner.IsDestroyed || !owner.Enabled || !owner.SceneObject.ActiveInHierarchy || owner.MarkedForDestroy)
         {
             _engine.Log.Warning($"Routine {name ?? "(unnamed)"} not started: {owner} is not active", LogChannel.Engine);
             routine.IsDone = true;

@@ -156,6 +156,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_component_can_start_a_routine_when_created_but_not_while_inactive()
+    {
+        Routine? started = null;
+        var probe = new Probe { Journal = _journal };
+        probe.OnCreatedDo = p => started = p.StartRoutine(Steps([null], "created"));
+        _host.Engine.CreateObject("c").AddComponent(probe);
+        Assert.NotNull(started);
+        Assert.False(started!.IsDone);
+        _host.Frame();
+        Assert.True(started.IsDone);
+
+        var sleeper = _host.Engine.CreateObject("s");
+        var q = new Probe { Journal = _journal };
+        sleeper.AddComponent(q);
+        sleeper.SetActive(false);
+        Assert.True(q.StartRoutine(Steps([null], "never")).IsDone);
+        Assert.Contains(_host.Log.Lines, l => l.Text.Contains("not started"));
+    }
+
+    [Fact]
     public void A_failing_routine_is_logged_and_ended()
     {
         var p = NewProbe();
