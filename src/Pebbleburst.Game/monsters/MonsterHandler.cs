@@ -21,16 +21,23 @@ public class MonsterHandler : Component
     public TemplateDelegate<Monster>? onMonsterKilled;
 
     private Dictionary<MonsterType, List<Monster>> _monsters = new();
+    private bool _setUp;
 
     /// <summary>Every monster in the handler's children, looked up afresh.</summary>
     public List<Monster> monsters => SceneObject.GetComponentsInChildren<Monster>(includeInactive: true);
 
-    protected override void OnCreated() => StartRoutine(setup(), nameof(setup));
+    // Routines run only while the component is live, which it is from OnEnabled on; a handler
+    // disabled before the in-game scene arrived waits again when it is enabled.
+    protected override void OnEnabled()
+    {
+        if (!_setUp) StartRoutine(setup(), nameof(setup));
+    }
 
     private IEnumerator setup()
     {
         while (Camera.Main(Engine) is not { Name: CameraBounds.MainCameraName }) yield return null;
         SetMonsters(Engine.Scenes.FindObjectsOfType<Monster>());
+        _setUp = true;
     }
 
     /// <summary>Living monsters of a type among <see cref="monsters"/>.</summary>
