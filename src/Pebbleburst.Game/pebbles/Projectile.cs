@@ -105,6 +105,8 @@ public class Projectile : Component
 
     protected override void Update()
     {
+        // A parked projectile has nothing to turn, sound or let go; skipping it spares a body query per frame.
+        if (!isUsed && trail == null) return;
         var velocity = _body?.Velocity ?? Vector2.Zero;
         if (orientToDirection && velocity != Vector2.Zero)
             _transform.Up = new Vector3(Vector2.Normalize(velocity), 0);
