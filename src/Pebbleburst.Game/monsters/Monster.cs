@@ -1,20 +1,96 @@
 using System.Numerics;
+using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Monsters;
 
-/// <summary>A monster of the level: its type, its registry, and the hit and kill announcements.</summary>
+/// <summary>
+/// A monster of the level: the root of its body, attachments, eyes and mouth. It turns hits on its
+/// body and attachments into its own <see cref="onHit"/>, and its body's death into
+/// <see cref="onKilled"/> and a kill count at the handler that adopted it.
+/// </summary>
 public class Monster : BaseCharacter
 {
-    public MonsterType type;
+    public StateMachine stateMachine = new();
     public MonsterHandler? monsterHandler;
+    public MonsterType type;
+    public MonsterMoveType moveType = MonsterMoveType.Fly;
+    public AttachmentHandler? attachmentHandler;
+    public SpriteRenderer? sprite;
+    public Body? body;
     public TemplateDelegate<Monster>? onHit;
     public TemplateDelegate<Monster>? onKilled;
     public bool isKilled;
 
-    public virtual void Restart() => isKilled = false;
+    /// <summary>The movement state on the monster's own object, if it has one.</summary>
+    public IState? moveState { get; private set; }
 
-    public virtual Vector3 RealPosition() => Transform.Position;
+    protected override void OnCreated()
+    {
+        attachmentHandler = GetComponentInChildren<AttachmentHandler>(includeInactive: true);
+        moveState = GetComponent<IState>();
+        if (body == null)
+        {
+            Log.Error($"Monster '{SceneObject.Path}' has no body");
+            return;
+        }
+        body.onKilled += OnKilled;
+        body.onHit += OnBodyHit;
+        body.monster = this;
+        body.type = type;
+        if (attachmentHandler != null)
+        {
+            attachmentHandler.AttachDelegate(OnAttachmentHit);
+            body.AddEyes(attachmentHandler.eyes.ToArray());
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (body != null) attachmentHandler?.SetupCollisionSafety(body);
+        if (moveState != null) stateMachine.PushState(moveState);
+    }
+
+    protected override void Update()
+    {
+        if (!isKilled) stateMachine.Update();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isKilled) stateMachine.FixedUpdate();
+    }
+
+    /// <summary>Brings the monster back for a replay: body, attachments and eyes.</summary>
+    public virtual void Restart()
+    {
+        isKilled = false;
+        if (body == null) return;
+        body.Restart();
+        attachmentHandler?.Restart(body);
+    }
+
+    /// <summary>Where the monster is: its body's world position.</summary>
+    public virtual Vector3 RealPosition() => body != null ? body.Transform.Position : Transform.Position;
+
+    public void OnKilled(Body killedBody)
+    {
+        var sounds = AssetCatalog.Instance?.monsterSounds;
+        if (sounds != null)
+        {
+            var player = SoundEffectPlayer.Instance;
+            if (sounds.onExplode.Count > 0) player.PlayWithCooldown(0.1f, sounds.onExplode.GetRandom(), SoundEffectChannels.MonsterKilled);
+            if (sounds.onDeath.Count > 0) player.PlayWithCooldown(0.1f, sounds.onDeath.GetRandom(), SoundEffectChannels.MonsterDeath);
+        }
+        isKilled = true;
+        onKilled?.Invoke(this);
+        monsterHandler?.OnMonsterKilled(this);
+    }
+
+    public void OnBodyHit(Body hitBody) => onHit?.Invoke(this);
+
+    public void OnAttachmentHit(Attachment attachment) => onHit?.Invoke(this);
 
     public void AttachToHandler(MonsterHandler handler)
     {

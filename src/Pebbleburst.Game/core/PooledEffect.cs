@@ -1,0 +1,35 @@
+using System.Numerics;
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Rendering;
+
+namespace Pebbleburst.Game.Core;
+
+/// <summary>Takes effects from the catalog's pools and runs them.</summary>
+public static class PooledEffect
+{
+    /// <summary>
+    /// Places the next effect of <paramref name="pool"/> at <paramref name="position"/>, turned about z
+    /// by a random whole number of degrees (0..359), and runs it; returns it, or none when the pool is empty.
+    /// </summary>
+    public static SceneObject? RunTurned(PoolComponent? pool, Vector3 position)
+    {
+        if (pool == null || pool.pool.Count == 0) return null;
+        var random = GameEngine.Current?.CosmeticRandom ?? Random.Shared;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, random.Next(0, 360) * MathF.PI / 180f);
+        var effect = pool.Aquire(position, rotation);
+        Run(effect);
+        return effect;
+    }
+
+    /// <summary>Runs an effect: its own <see cref="IPooledEffect"/> parts if it has any, otherwise its particle emitters.</summary>
+    public static void Run(SceneObject effect)
+    {
+        var runners = effect.GetComponentsInChildren<IPooledEffect>(includeInactive: true);
+        if (runners.Count > 0)
+        {
+            foreach (var r in runners) r.Run();
+            return;
+        }
+        foreach (var emitter in effect.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) emitter.Play();
+    }
+}
