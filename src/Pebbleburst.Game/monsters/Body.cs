@@ -85,7 +85,7 @@ public class Body : Component
         if (killed) return;
         life -= damage;
         updateLife();
-        PooledEffect.RunTurned(AssetCatalog.Instance?.ParticleMonsterHitPool, hitPoint);
+        PooledEffects.RunTurned(AssetCatalog.Instance?.ParticleMonsterHitPool, hitPoint);
         onHit?.Invoke(this);
         if (life > 0)
         {

@@ -178,7 +178,7 @@ public class Projectile : Component
         if (onBreakSounds.Count > 0)
             SoundEffectPlayer.Instance.PlayWithCooldown(0.05f, onBreakSounds.GetRandom(), SoundEffectChannels.ProjectileBreak);
         var catalog = AssetCatalog.Instance;
-        var dust = PooledEffect.RunTurned(catalog?.ParticleDustPool, _transform.Position);
+        var dust = PooledEffects.RunTurned(catalog?.ParticleDustPool, _transform.Position);
         if (dust != null) dust.Transform.LocalScale = Vector3.One;
         ReturnTrail();
         LeaveDustMark(catalog?.ParticleDustLeftPool, collisionPosition);

@@ -72,7 +72,7 @@ public class ProjectileCluster : Projectile
     {
         if (explodeSound != null) SoundEffectPlayer.Instance.PlayWithCooldown(0.1f, explodeSound, SoundEffectChannels.Explosion);
         var position = _transform.Position;
-        PooledEffect.RunTurned(AssetCatalog.Instance?.ParticleExplosionPool, position);
+        PooledEffects.RunTurned(AssetCatalog.Instance?.ParticleExplosionPool, position);
         GetComponent<Attacker>()?.Fire(position);
         if (isUsed)
         {

@@ -5,7 +5,7 @@ using Pebbleburst.Engine.Rendering;
 namespace Pebbleburst.Game.Core;
 
 /// <summary>Takes effects from the catalog's pools and runs them.</summary>
-public static class PooledEffect
+public static class PooledEffects
 {
     /// <summary>
     /// Places the next effect of <paramref name="pool"/> at <paramref name="position"/>, turned about z
