@@ -15,7 +15,7 @@ internal sealed class LevelHost
     private static readonly Lazy<ContentStore> Store = new(() =>
         new ContentStore([ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found")]));
 
-    public LevelHost(string scene = "Forest_1", int width = 1280, int height = 800)
+    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -24,7 +24,8 @@ internal sealed class LevelHost
             Content = Store.Value,
             SceneSource = ContentLoader.ForGame(Store.Value, GameAssembly.Assembly),
         });
-        Host.LoadScene(scene);
+        Host.Engine.MakeCurrent();
+        if (scene != null) Host.LoadScene(scene);
     }
 
     public HeadlessHost Host { get; }
