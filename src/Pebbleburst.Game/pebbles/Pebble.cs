@@ -155,6 +155,7 @@ public sealed class Pebble : Component
     /// <summary>Puts the pebble and its body on a layer (the click button keeps its own).</summary>
     public void SetLayer(int layer)
     {
+        if (layer is < 0 or > 31) return;
         SceneObject.Layer = layer;
         if (bodyCollider != null) bodyCollider.SceneObject.Layer = layer;
     }
