@@ -49,7 +49,13 @@ public sealed class CameraBounds : Component
 
     public float GetCurrentSize() => DisplaySizeIphone();
 
-    public float DisplaySizeIPad() => DisplaySizeIphone() * 0.9f;
+    public float DisplaySizeIPad() => currentSize switch
+    {
+        WorldSize.Small => 81f,
+        WorldSize.Medium => 121.5f,
+        WorldSize.Big => 162f,
+        _ => 0f,
+    };
 
     public float cameraFOV => currentSize switch
     {
@@ -59,11 +65,10 @@ public sealed class CameraBounds : Component
         _ => 0f,
     };
 
-    protected override void OnCreated()
-    {
-        CurrentWorldSize = currentSize;
-        StartRoutine(SizeCamera(), "SizeCamera");
-    }
+    protected override void OnCreated() => CurrentWorldSize = currentSize;
+
+    // Routines cannot run before the component is live, so the sizing starts here.
+    protected override void OnStart() => StartRoutine(SizeCamera(), "SizeCamera");
 
     private IEnumerator SizeCamera()
     {

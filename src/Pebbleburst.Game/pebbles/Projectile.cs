@@ -193,10 +193,10 @@ public class Projectile : Component
         var mark = pool.Aquire();
         mark.Transform.LocalScale = new Vector3(a * _transform.LocalScale.X);
         foreach (var r in mark.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Tint = DustMarkColor;
-        if (GroundProbe.Down(Engine, collisionPosition, 100f, out var hit))
+        if (GroundProbe.Cast(Engine, collisionPosition + Vector3.UnitY, 100f, out var hit))
         {
             mark.Transform.Position = new Vector3(hit.Point, -1.5f);
-            mark.Transform.Up = GroundProbe.UpOn(hit);
+            mark.Transform.Up = GroundProbe.UpFor(hit);
         }
     }
 

@@ -60,7 +60,7 @@ public class MonsterHandlerTests
         int hits = 0;
         handler.onMonsterHit += () => hits++;
         var horn = m[0].attachmentHandler!.attachments.First(a => a.type == AttachmentType.Normal);
-        var projectile = _arena.Spawn<Pebbles.Projectile>("projectiles/Normal", new Vector3(0, 100, 0));
+        var projectile = _arena.Spawn<Pebbleburst.Game.Pebbles.Projectile>("projectiles/Normal", new Vector3(0, 100, 0));
 
         horn.HitByProjectile(projectile);
 

@@ -1,0 +1,91 @@
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Gui;
+using Pebbleburst.Engine.Input;
+using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Menus;
+using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Screens;
+
+namespace Pebbleburst.Game.Core;
+
+/// <summary>
+/// Owns the game's state stack and drives it from the frame and physics callbacks; pauses on the
+/// back key and when the app loses focus. Lives in the in-game scene beside <see cref="Play"/>.
+/// </summary>
+public sealed class GameComponent : Component, IGame
+{
+    public HUD? hud;
+    public PanelManager? panelManager;
+
+    private StateMachine? _stateMachine;
+
+    public StateMachine? stateMachine => _stateMachine;
+
+    /// <summary>The type name of the current state of the game's stack, or none (for the headless report).</summary>
+    public string? CurrentStateName => _stateMachine?.GetCurrentState()?.GetType().Name;
+
+    /// <summary>The current state name of the first game component of a running game, or none.</summary>
+    public static string? CurrentStateOf(GameEngine engine) => engine.Scenes.FindObjectOfType<GameComponent>()?.CurrentStateName;
+
+    protected override void OnCreated()
+    {
+        if (!Localization.isReady) Localization.LoadLanguage("en");
+
+        // The level scene may bring a camera of its own for authoring; the in-game scene's camera
+        // takes over. A camera of this object's own scene is never the one removed.
+        var previous = Camera.Main(Engine);
+        if (previous != null && previous.SceneObject.Scene != SceneObject.Scene) Engine.Destroy(previous.SceneObject);
+
+        var main = MainCamera();
+        if (main == null) return;
+        foreach (var placement in Engine.Scenes.FindObjectsOfType<ScreenPlacement>(includeInactive: true))
+            if (placement.SceneObject.Layer != LayerType.HUD) placement.camera = main;
+    }
+
+    protected override void OnStart()
+    {
+        _stateMachine = new StateMachine();
+        Time.TimeScale = 1f;
+        var play = GetComponent<Play>();
+        if (play == null) Log.Error($"GameComponent '{SceneObject.Path}' has no Play state beside it");
+        else _stateMachine.SetState(play);
+        PersistantGameData.Instance.SetValue(PersistantGameData.CURRENT_LEVEL, Engine.Scenes.ActiveScene?.Name ?? "");
+    }
+
+    protected override void Update()
+    {
+        _stateMachine?.Update();
+        if (Engine.Input.GetKeyDown(Key.Escape)) Pause();
+    }
+
+    protected override void FixedUpdate() => _stateMachine?.FixedUpdate();
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus) Pause();
+    }
+
+    /// <summary>Freezes play and brings in the "Pause" panel, only while the play state is current.</summary>
+    public void Pause()
+    {
+        if (_stateMachine?.GetCurrentState() is not Play play) return;
+        var level = play.Level;
+        if (level != null && (level.HasLoadingGraphics || level.HasNewPebblePopup)) return;
+        hud?.OnPause();
+        panelManager?.BringIn("Pause");
+    }
+
+    /// <summary>Makes the play state current again after a replay has reset the level.</summary>
+    public void Restart()
+    {
+        var play = GetComponent<Play>();
+        if (play != null) _stateMachine?.SetState(play);
+    }
+
+    private Camera? MainCamera()
+    {
+        foreach (var cam in Camera.AllEnabled(Engine))
+            if (cam.SceneObject.CompareTag(Camera.MainCameraTag) && !cam.SceneObject.IsDestroyedOrMarked) return cam;
+        return null;
+    }
+}

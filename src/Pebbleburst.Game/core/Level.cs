@@ -1,0 +1,118 @@
+using System.Collections;
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Assets;
+using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Audio;
+using Pebbleburst.Game.Cameras;
+using Pebbleburst.Game.Menus;
+using Pebbleburst.Game.Monsters;
+using Pebbleburst.Game.Pebbles;
+using Pebbleburst.Game.Screens;
+
+namespace Pebbleburst.Game.Core;
+
+/// <summary>
+/// The level root: holds the whole level, loads the shared in-game scene on top of it, sets up the
+/// camera, starts the level music and hands the play state a round controller and a win condition.
+/// </summary>
+public sealed class Level : Component
+{
+    public const string InGameScene = "InGame";
+    public const string InGameFunParkScene = "InGameFunPark";
+
+    public LevelType type;
+    public EnvironmentType environment;
+
+    public LoadingLevel? loadingLevel;
+    public NewPebblePopup? newPebblePopup;
+    public IWinCondition? winCondition;
+
+    public bool HasLoadingGraphics => loadingLevel is { IsDestroyed: false };
+    public bool HasNewPebblePopup => newPebblePopup is { IsDestroyed: false };
+
+    /// <summary>The spawn points in the level's hierarchy, in hierarchy order.</summary>
+    public List<SpawnPoint> SpawnPoints => GetComponentsInChildren<SpawnPoint>(includeInactive: true);
+
+    /// <summary>A new list: the pebbles of each spawn point in turn, each in hierarchy order.</summary>
+    public List<Pebble> pebbles
+    {
+        get
+        {
+            var list = new List<Pebble>();
+            foreach (var spawn in SpawnPoints) list.AddRange(spawn.spawns);
+            return list;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        loadingLevel = Engine.Scenes.FindObjectOfType<LoadingLevel>();
+        newPebblePopup = Engine.Scenes.FindObjectOfType<NewPebblePopup>();
+        switch (type)
+        {
+            case LevelType.FunPark: Engine.Scenes.LoadScene(InGameFunParkScene, SceneLoadMode.Additive); break;
+            case LevelType.Normal: Engine.Scenes.LoadScene(InGameScene, SceneLoadMode.Additive); break;
+        }
+        var authored = GetComponent<MonsterHandler>();
+        if (authored != null)
+        {
+            Log.Warning("Already have a monster handler");
+            authored.Destroy();
+        }
+    }
+
+    // Routines cannot run before the component is live, so the initialisation starts here.
+    protected override void OnStart() => StartRoutine(Initialise(), "LevelInit");
+
+    private IEnumerator Initialise()
+    {
+        Camera? cam;
+        while ((cam = Camera.Main(Engine)) == null || cam.Name != CameraBounds.MainCameraName) yield return null;
+        var bounds = GetComponentInChildren<CameraBounds>(includeInactive: true);
+        var mover = Engine.Scenes.FindObjectOfType<CameraMover>(includeInactive: true);
+        if (mover == null) Log.Error("Could not find camera mover");
+        else if (type == LevelType.FunPark)
+        {
+            if (bounds != null) mover.SetCameraData(bounds.GetBounds(), cam.Transform, SpawnPoints);
+            else Log.Error($"Level '{SceneObject.Path}' has no CameraBounds below it");
+            mover.Enabled = true;
+        }
+        else mover.Enabled = false;
+        PlayLevelMusic();
+    }
+
+    public void PlayLevelMusic()
+    {
+        AudioClip? clip = null;
+        var catalog = AssetCatalog.Instance;
+        if (catalog == null || !catalog.GetSound(environment, out clip) || clip == null)
+        {
+            Log.Error($"The asset catalog has no ambient music for {environment}");
+            return;
+        }
+        MusicPlayer.Instance.FadeInMusic(clip, 1f);
+    }
+
+    public void OnRestart() => PlayLevelMusic();
+
+    /// <summary>Makes the round controller and win condition of this kind of level. Called once, by the play state.</summary>
+    public IRoundController GetRoundController(TemplateDelegate<bool> onRoundDone)
+    {
+        switch (type)
+        {
+            case LevelType.Normal:
+            {
+                var handler = SceneObject.AddComponent<MonsterHandler>();
+                winCondition = new KillAllPrinces(handler);
+                return new NormalPlayRoundController(onRoundDone, handler, pebbles, handler.monsters);
+            }
+            case LevelType.FunPark:
+                Log.Warning("Flower park rounds are not built yet; this level plays without a round end");
+                winCondition = new NoWinCondition();
+                return new NoWinRoundController();
+            default:
+                winCondition = new NoWinCondition();
+                return new NoWinRoundController();
+        }
+    }
+}
