@@ -26,7 +26,6 @@ public sealed class ErrorScreenWatcher : Component
     public static ErrorScreenWatcher Of(GameEngine engine)
     {
         if (engine.TryGetService<ErrorScreenWatcher>(out var w) && w is { IsDestroyed: false }) return w;
-        engine.MakeCurrent();
         var holder = engine.CreateObject(ObjectName);
         w = holder.AddComponent<ErrorScreenWatcher>();
         engine.KeepAcrossLoads(holder);
