@@ -24,7 +24,8 @@ public static class HeadlessRun
             Preferences = prefs,
         });
         HostHooks.Of(host.Engine).Language = o.Language;
-        host.LoadScene(start);
+        GameStart.Prepare(host.Engine, prefs, start);
+        host.Frame();
         new ScriptRunner(host, script).Run();
         var json = RunReport.From(host.Engine).ToJson();
         if (o.Report == null)

@@ -10,6 +10,7 @@ using Pebbleburst.Engine.Raylib;
 using Pebbleburst.Engine.Raylib.Audio;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game;
+using Pebbleburst.Game.Screens;
 
 namespace Pebbleburst;
 
@@ -59,7 +60,7 @@ public static class Program
         if (content.Roots.Count == 0) log.Error("No content folder found (looked beside the program and above it)", LogChannel.Content);
         ISceneSource loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
         IPreferences prefs = o.Headless && o.DataDir == null ? new MemoryPreferences() : FilePreferences.Open(dataDir, log);
-        var scenes = new CompositeSceneSource(loader, new RenderCheckScene());
+        var scenes = new CompositeSceneSource(loader, new RenderCheckScene(), new ErrorScreenScene());
 
         var start = StartScene.Choose(o.Level, scenes, log);
         if (start == null) return Fail($"--level: no scene named '{o.Level}' (looked for scenes/{o.Level}.json in {string.Join(", ", content.Roots)})");
@@ -93,7 +94,7 @@ public static class Program
             var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = scenes, Preferences = prefs });
             HostHooks.Of(engine).Language = o.Language;
             engine.System<AudioSystem>();
-            engine.Scenes.LoadScene(start);
+            GameStart.Prepare(engine, prefs, start);
             using var host = new RaylibHost(engine, platform);
             return o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);
         }

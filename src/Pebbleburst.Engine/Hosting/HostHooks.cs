@@ -3,7 +3,8 @@ namespace Pebbleburst.Engine.Hosting;
 /// <summary>
 /// What the host passes to the game and reads back from it, per engine. The executable sets
 /// <see cref="Language"/> from its command line before the first scene loads; the game sets the
-/// report hooks (its state stack's current state, the score, the level's record) when it starts.
+/// report hooks (its state stack's current state, the score, the level's record, the progress and
+/// the error on screen) when it starts.
 /// A hook left unset reports null.
 /// </summary>
 public sealed class HostHooks
@@ -18,6 +19,12 @@ public sealed class HostHooks
 
     /// <summary>The running level's record, written into the report as JSON.</summary>
     public Func<GameEngine, object?>? LevelState { get; set; }
+
+    /// <summary>The player's stored progress as the game holds it, written into the report as JSON.</summary>
+    public Func<GameEngine, object?>? Progress { get; set; }
+
+    /// <summary>The last content error the game put on its error screen, or null.</summary>
+    public Func<GameEngine, string?>? Error { get; set; }
 
     public static HostHooks Of(GameEngine engine)
     {

@@ -7,6 +7,12 @@ namespace Pebbleburst.Engine.Hosting;
 /// <summary>The result of a headless run: the active scene, what the game's hooks say, and the log's tail.</summary>
 public sealed record RunReport(string? Scene, string? State, long? Score, object? LevelState, IReadOnlyList<string> Log, double Seconds, int Frames)
 {
+    /// <summary>The player's progress, from the game's hook.</summary>
+    public object? Progress { get; init; }
+
+    /// <summary>The last content error shown to the player, from the game's hook.</summary>
+    public string? Error { get; init; }
+
     public const int LogLines = 200;
 
     public static RunReport From(GameEngine engine)
@@ -19,7 +25,11 @@ public sealed record RunReport(string? Scene, string? State, long? Score, object
             Ask(engine, hooks.LevelState, "levelState"),
             engine.Log.Tail(LogLines),
             engine.Time.RealTime,
-            engine.Time.FrameCount);
+            engine.Time.FrameCount)
+        {
+            Progress = Ask(engine, hooks.Progress, "progress"),
+            Error = Ask(engine, hooks.Error, "error"),
+        };
     }
 
     private static T? Ask<T>(GameEngine engine, Func<GameEngine, T?>? hook, string field)
@@ -44,7 +54,10 @@ public sealed record RunReport(string? Scene, string? State, long? Score, object
             if (Score is { } s) w.WriteNumber("score", s);
             else w.WriteNull("score");
             w.WritePropertyName("levelState");
-            WriteLevelState(w);
+            WriteObject(w, LevelState);
+            w.WritePropertyName("progress");
+            WriteObject(w, Progress);
+            w.WriteString("error", Error);
             w.WriteNumber("seconds", Math.Round(Seconds, 4));
             w.WriteNumber("frames", Frames);
             w.WriteStartArray("log");
@@ -55,9 +68,9 @@ public sealed record RunReport(string? Scene, string? State, long? Score, object
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private void WriteLevelState(Utf8JsonWriter w)
+    private static void WriteObject(Utf8JsonWriter w, object? value)
     {
-        if (LevelState == null)
+        if (value == null)
         {
             w.WriteNullValue();
             return;
@@ -65,11 +78,11 @@ public sealed record RunReport(string? Scene, string? State, long? Score, object
         JsonElement element;
         try
         {
-            element = JsonSerializer.SerializeToElement(LevelState, LevelState.GetType(), new JsonSerializerOptions { IncludeFields = true });
+            element = JsonSerializer.SerializeToElement(value, value.GetType(), new JsonSerializerOptions { IncludeFields = true });
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException)
         {
-            w.WriteStringValue(LevelState.ToString());
+            w.WriteStringValue(value.ToString());
             return;
         }
         element.WriteTo(w);

@@ -59,6 +59,9 @@ public sealed class FilePreferences : MemoryPreferences
     /// <summary>True when a damaged file could not be set aside: nothing is written over it.</summary>
     public bool MemoryOnly { get; private set; }
 
+    /// <summary>Raised after each write that reached the file, once the file holds every value.</summary>
+    public event Action? Saved;
+
     private Logger Logger => _log ?? Log.Current;
 
     /// <summary>Writes the store if anything changed since the last write.</summary>
@@ -90,7 +93,6 @@ public sealed class FilePreferences : MemoryPreferences
             File.Move(TempPath, FilePath, overwrite: true);
             Dirty = false;
             _flushesToSkip = 0;
-            return true;
         }
         catch (Exception e)
         {
@@ -100,6 +102,8 @@ public sealed class FilePreferences : MemoryPreferences
                 Logger.Error($"Could not save preferences to {FilePath}: {e.Message} (kept in memory, will try again)", LogChannel.Engine);
             return false;
         }
+        Saved?.Invoke();
+        return true;
     }
 
     private void Load()

@@ -232,6 +232,8 @@ public sealed class GameSave : Component
         selectedLevel.UpdateLevelStats(levelState);
         UpdateItems();
         selectedLevel.SaveToPreferences();
+        Log.Info($"Saved {selectedLevel.Name}: score {levelState.Score}, best {selectedLevel.Score}, "
+            + $"{levelState.TotalNumberOfMonstersKilled} of {selectedLevel.NumberOfEnemies} monsters{(selectedLevel.haveMedal ? ", medal" : "")}");
         if (selectedWorld != null) onWorldScoreSaved?.Invoke(selectedWorld.Name, selectedWorld.Score);
     }
 

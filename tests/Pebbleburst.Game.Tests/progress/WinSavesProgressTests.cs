@@ -1,0 +1,80 @@
+using Pebbleburst.Engine.Content;
+using Pebbleburst.Engine.Headless;
+using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Prefs;
+using Pebbleburst.Engine.Resources;
+using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Monsters;
+using Pebbleburst.Game.Progress;
+
+namespace Pebbleburst.Game.Tests.Progress;
+
+/// <summary>Forest_1 of the shipped content, won with its shipped solution script, and what the win leaves in the store.</summary>
+public class WinSavesProgressTests
+{
+    /// <summary>Game time the solution has to reach the win state: its taps, the rolls, and the five quiet seconds that end a round.</summary>
+    private const double WinWithin = 30;
+
+    private static readonly string Content = ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
+
+    private static HeadlessHost Host(MemoryPreferences prefs)
+    {
+        var store = new ContentStore([Content]);
+        var host = new HeadlessHost(new HeadlessOptions { Content = store, Preferences = prefs, SceneSource = ContentLoader.ForGame(store, GameAssembly.Assembly) });
+        host.Engine.MakeCurrent();
+        return host;
+    }
+
+    private static LevelState WinForest1(HeadlessHost host)
+    {
+        GameSave.Instance.SetCurrentLevel("Forest_1");
+        host.LoadScene("Forest_1");
+        new ScriptRunner(host, InputScriptParser.Load(Path.Combine(Content, "solutions", "Forest_1.script"))).Run();
+        bool won = host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinState), WinWithin);
+        Assert.True(won, $"the solution did not win Forest_1 within {WinWithin} s; the state is {GameComponent.CurrentStateOf(host.Engine)}");
+        return host.Engine.Scenes.FindObjectOfType<MonsterHandler>()!.levelState;
+    }
+
+    private static string[] ProgressKeys(MemoryPreferences prefs) =>
+        ProgressFixtures.Dump(prefs).Where(k => k.StartsWith("lvl_") || k.StartsWith("world_") || k.StartsWith("Tickets_")).ToArray();
+
+    [Fact]
+    public void Winning_Forest_1_stores_its_record_and_opens_Forest_2_under_the_level_keys()
+    {
+        var prefs = new MemoryPreferences();
+        var host = Host(prefs);
+
+        var play = WinForest1(host);
+
+        var kills = play.NumMonstersKilled;
+        var save = GameSave.Instance;
+        int medal = play.TotalNumberOfMonstersKilled == save.GetWorld("Forest")!.GetLevel(1)!.NumberOfEnemies ? 1 : 0;
+        Assert.Equal(
+        [
+            $"lvl_Forest_1_haveMedal={medal}",
+            "lvl_Forest_1_isUnlocked=1",
+            $"lvl_Forest_1_noeKingsCompleted={kills[MonsterType.King]}",
+            $"lvl_Forest_1_noeNormalCompleted={kills[MonsterType.Normal]}",
+            $"lvl_Forest_1_noePrincesCompleted={kills[MonsterType.Prince]}",
+            $"lvl_Forest_1_score={play.Score}",
+            "lvl_Forest_2_isUnlocked=1",
+        ], ProgressKeys(prefs));
+        Assert.Contains(host.Log.Lines, l => l.Text.StartsWith($"Saved Forest_1: score {play.Score}, best {play.Score}, "));
+        Assert.Same(save.GetWorld("Forest")!.GetLevel(2), host.Engine.Scenes.FindObjectOfType<WinState>()!.nextLevel);
+    }
+
+    [Fact]
+    public void The_next_start_reads_the_win_back_from_the_store()
+    {
+        var prefs = new MemoryPreferences();
+        var play = WinForest1(Host(prefs));
+
+        Host(prefs);
+        var forest = GameSave.Instance.GetWorld("Forest")!;
+
+        Assert.Equal([true, true, false], forest.Levels.Select(l => l.IsUnlocked));
+        Assert.Equal(play.Score, forest.GetLevel(1)!.Score);
+        Assert.Equal(play.TotalNumberOfMonstersKilled, forest.GetLevel(1)!.NumberOfEnemiesCompleted);
+        Assert.Equal(play.Score, GameSave.Instance.TotalScore);
+    }
+}
