@@ -32,12 +32,13 @@ public class BurstTests
             shook |= shake.isActive;
             return l.CurrentState(a) is PebbleCompleteState && l.CurrentState(b) is PebbleCompleteState;
         }, 15, "the meeting");
+        // Counted at once: the burst's projectiles leave dust marks from the same pool when they land.
+        Assert.Equal(explosions + 1, catalog.ParticleExplosionPool.nextObject);
+        Assert.Equal(dust + 1, catalog.ParticleDustLeftPool.nextObject);
         l.Host.RunSeconds(0.5);
 
         Assert.Equal([(a, b), (b, a)], met.OrderBy(m => m.Item1 == a ? 0 : 1));
         Assert.True(a.completeState!.hasSuccessed && b.completeState!.hasSuccessed);
-        Assert.Equal(explosions + 1, catalog.ParticleExplosionPool.nextObject);
-        Assert.Equal(dust + 1, catalog.ParticleDustLeftPool.nextObject);
         Assert.Single(l.Host.Audio.Plays, p => p.Clip == "pebble/collision");
         Assert.True(shook);
         Assert.Equal(l.MainCamera.Transform.Position, new System.Numerics.Vector3(0, 3, -40));
