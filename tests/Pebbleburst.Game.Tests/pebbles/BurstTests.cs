@@ -48,6 +48,8 @@ public class BurstTests
     public void A_rolling_pebble_that_hits_one_resting_after_inactivity_bursts_with_it()
     {
         var l = new LevelHost().Ready();
+        // The round must not end (and be decided) while the first pebble rolls out.
+        l.Round.timeLimit = float.MaxValue;
         var a = l.Pebble("Pebble L1");
         var b = l.Pebble("Pebble R1");
         l.TapPebble(a);

@@ -77,6 +77,22 @@ public class ClusterTests
     }
 
     [Fact]
+    public void The_shipped_tap_button_rides_on_its_own_body_and_shows_nothing_on_a_cluster()
+    {
+        var l = new Level.LevelHost().Ready();
+        var c = l.Engine.Instantiate("projectiles/Cluster", null, Projectile.ParkingPosition).GetComponent<ProjectileCluster>()!;
+        l.Host.RunFrames(2);
+        var holder = c.buttonHolder!;
+        Arena.Launch(c, new Vector3(0, 0, 2), new Vector2(0, 20));
+        l.Host.RunFrames(3);
+
+        var collider = holder.GetComponent<Engine.Physics.Collider>()!;
+        Assert.NotSame(c.Rigidbody, collider.AttachedRigidbody);
+        Assert.All(holder.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true), r => Assert.False(r.Enabled));
+        Assert.True(c.isUsed);
+    }
+
+    [Fact]
     public void A_cluster_that_breaks_without_bursting_says_it_is_complete()
     {
         var c = _arena.Launch<ProjectileCluster>("projectiles/Cluster", new Vector3(0, 0, 2), new Vector2(0, -30));
