@@ -77,7 +77,7 @@ public class ClusterTests
     }
 
     [Fact]
-    public void The_shipped_tap_button_rides_on_its_own_body_and_shows_nothing_on_a_cluster()
+    public void In_a_level_the_tap_button_rides_on_its_own_body_shows_nothing_and_a_tap_shakes_the_camera()
     {
         var l = new Level.LevelHost().Ready();
         var c = l.Engine.Instantiate("projectiles/Cluster", null, Projectile.ParkingPosition).GetComponent<ProjectileCluster>()!;
@@ -90,6 +90,11 @@ public class ClusterTests
         Assert.NotSame(c.Rigidbody, collider.AttachedRigidbody);
         Assert.All(holder.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true), r => Assert.False(r.Enabled));
         Assert.True(c.isUsed);
+
+        c.OnButtonPressed();
+
+        Assert.True(l.MainCamera.GetComponent<Game.Cameras.CameraShake>()!.isActive);
+        Assert.All(Pieces(c), p => Assert.True(p.isUsed));
     }
 
     [Fact]

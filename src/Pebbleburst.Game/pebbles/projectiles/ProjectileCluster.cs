@@ -5,6 +5,7 @@ using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
+using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Progress;
 
@@ -64,10 +65,11 @@ public class ProjectileCluster : Projectile
         if (startSound != null) SoundEffectPlayer.Instance.PlayWithCooldown(0.1f, startSound, SoundEffectChannels.LaunchSound);
     }
 
-    /// <summary>A tap: ignored while the game is paused or this projectile is not flying; otherwise every flying cluster bursts.</summary>
+    /// <summary>A tap: ignored while the game is paused or this projectile is not flying; otherwise the camera shakes and every flying cluster bursts.</summary>
     public void OnButtonPressed()
     {
         if (PersistantGameData.Instance.IsValueSet(PersistantGameData.INGAME_PAUSE, "1") || !isUsed) return;
+        Camera.Main(Engine)?.GetComponent<CameraShake>()?.ShakeClusterCollision();
         foreach (var cluster in Engine.Scenes.FindObjectsOfType<ProjectileCluster>())
             if (cluster.isUsed) cluster.Fire();
     }
