@@ -226,9 +226,13 @@ public sealed class GameEngine
 
     // ---- objects ----
 
+    /// <summary>Scene objects made so far by this engine, templates' and scenes' objects one by one (for tests and benchmarks).</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>Creates an active, empty object in the active scene (or under <paramref name="parent"/>).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
+        ObjectsCreated++;
         var o = new SceneObject(this, name, dormant: false);
         if (parent != null)
         {
@@ -245,7 +249,11 @@ public sealed class GameEngine
     }
 
     /// <summary>Creates an object that is still being built: it gets no callbacks until woken.</summary>
-    public SceneObject CreateDormant(string name) => new(this, name, dormant: true);
+    public SceneObject CreateDormant(string name)
+    {
+        ObjectsCreated++;
+        return new SceneObject(this, name, dormant: true);
+    }
 
     /// <summary>Instantiates a template from content into the active scene or under a parent.</summary>
     public SceneObject Instantiate(string template, SceneObject? parent = null, System.Numerics.Vector3? position = null)

@@ -1,8 +1,10 @@
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
+using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Menus;
+using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
 
@@ -30,6 +32,7 @@ public sealed class GameComponent : Component, IGame
     protected override void OnCreated()
     {
         if (!Localization.isReady) Localization.LoadLanguage("en");
+        RegisterReportHooks(Engine);
 
         // The level scene may bring a camera of its own for authoring; the in-game scene's camera
         // takes over. A camera of this object's own scene is never the one removed.
@@ -80,6 +83,18 @@ public sealed class GameComponent : Component, IGame
     {
         var play = GetComponent<Play>();
         if (play != null) _stateMachine?.SetState(play);
+    }
+
+    /// <summary>
+    /// Lets the headless report read the game: the current state's type name, the running score and
+    /// the level's record. The hooks only look things up; they never create a score manager.
+    /// </summary>
+    public static void RegisterReportHooks(GameEngine engine)
+    {
+        var hooks = HostHooks.Of(engine);
+        hooks.State = CurrentStateOf;
+        hooks.Score = static e => e.TryGetService<ScoreManager>(out var m) && m is { IsDestroyed: false } ? m.Score : null;
+        hooks.LevelState = static e => e.Scenes.FindObjectOfType<MonsterHandler>()?.levelState;
     }
 
     private Camera? MainCamera()

@@ -61,8 +61,13 @@ public sealed class Level : Component
         }
     }
 
-    // Routines cannot run before the component is live, so the initialisation starts here.
-    protected override void OnStart() => StartRoutine(Initialise(), "LevelInit");
+    // Routines cannot run before the component is live, so the initialisation and the score
+    // popups' warm-up (which stops with the level) start here.
+    protected override void OnStart()
+    {
+        StartRoutine(ScoreManager.Instance.Prewarm(), nameof(ScoreManager.Prewarm));
+        StartRoutine(Initialise(), "LevelInit");
+    }
 
     private IEnumerator Initialise()
     {

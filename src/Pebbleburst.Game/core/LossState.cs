@@ -18,10 +18,14 @@ public class LossState : Component, IState
         var panels = Engine.Scenes.FindObjectOfType<PanelManager>();
         if (panels == null) yield break;
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "1");
+        MessageService.SetInGameButtonsEnabled(false);
+        MessageService.SetInGameSoundEnabled(false);
         panels.BringIn(LossPanelName);
-        // The screen's panel hangs below this state's object; it is there once the panel is active.
-        while (SceneObject.GetComponentInChildren<ILooseScreen>() == null) yield return Wait.EndOfFrame;
-        Engine.Scenes.FindObjectOfType<ILooseScreen>()?.ShowScreen();
+        // The screen is there once its panel is active. The in-game scene keeps the panels under
+        // the HUD, not under the game's states, so the loaded scenes are searched.
+        ILooseScreen? screen;
+        while ((screen = Engine.Scenes.FindObjectOfType<ILooseScreen>()) == null) yield return Wait.EndOfFrame;
+        screen.ShowScreen();
     }
 
     public virtual void OnResume() { }

@@ -4,42 +4,44 @@ using Pebbleburst.Engine.Rendering;
 namespace Pebbleburst.Game.Core;
 
 /// <summary>
-/// A pooled effect that shows itself: whenever its pool hands it out to a new place, it plays its
-/// sprite's first animation once and hides again when that ends. Parked (back at the pool's place)
-/// it stays hidden.
+/// A pooled sprite effect: hidden until it is run, then its sprite's first animation once, then
+/// hidden again. Whoever takes it from its pool runs it (<see cref="PooledEffects.Run"/>); a run
+/// while it still plays starts it over. Other sprites below it (a dust mark) are left as they are.
 /// </summary>
-public sealed class PooledEffect : Component
+public class PooledEffect : Component, IPooledEffect
 {
-    private SpriteRenderer? _sprite;
-    private int _seenVersion = -1;
+    public SpriteRenderer? sprite;
+
+    private bool _running;
+    private bool _bound;
 
     protected override void OnStart()
     {
-        _sprite = GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-        if (_sprite == null) return;
-        _sprite.AnimationCompleted += OnCompleted;
-        if (IsParked) _sprite.Enabled = false;
-        _seenVersion = Transform.Version;
+        Bind();
+        if (!_running && sprite != null) sprite.Enabled = false;
     }
 
-    private bool IsParked => Transform.Position == PoolComponent.ParkedPosition;
-
-    protected override void LateUpdate()
+    public void Run()
     {
-        if (_sprite == null || Transform.Version == _seenVersion) return;
-        _seenVersion = Transform.Version;
-        if (IsParked)
-        {
-            _sprite.Enabled = false;
-            return;
-        }
-        _sprite.Enabled = true;
-        _sprite.Play(null);
+        Bind();
+        if (sprite == null) return;
+        _running = true;
+        sprite.Enabled = true;
+        sprite.Play(null);
     }
 
-    private void OnCompleted(SpriteRenderer sprite, string animation)
+    private void Bind()
     {
-        sprite.Stop();
-        sprite.Enabled = false;
+        if (_bound) return;
+        _bound = true;
+        sprite ??= GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        if (sprite != null) sprite.AnimationCompleted += OnCompleted;
+    }
+
+    private void OnCompleted(SpriteRenderer s, string animation)
+    {
+        _running = false;
+        s.Stop();
+        s.Enabled = false;
     }
 }

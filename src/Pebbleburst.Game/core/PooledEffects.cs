@@ -4,7 +4,12 @@ using Pebbleburst.Engine.Rendering;
 
 namespace Pebbleburst.Game.Core;
 
-/// <summary>Takes effects from the catalog's pools and runs them.</summary>
+/// <summary>
+/// Takes effects from the catalog's pools and runs them: the one way a pooled effect plays. An
+/// effect shows itself through its <see cref="IPooledEffect"/> parts (<see cref="PooledEffect"/>
+/// for sprite effects, the pebbles' explosions among them); one without any plays its particle
+/// emitters. Taking an effect from its pool without running it only moves it.
+/// </summary>
 public static class PooledEffects
 {
     /// <summary>

@@ -13,7 +13,7 @@ namespace Pebbleburst.Game.Pebbles;
 /// collider sit on a child raised by the stone's radius, and the rules take its centre as the
 /// origin plus its up direction times half the sprite's height.
 /// </summary>
-public sealed class Pebble : Component
+public sealed class Pebble : Component, IWinPebble
 {
     public static readonly Vector3 ParkedPosition = new(10000, 10000, 10000);
 
@@ -118,6 +118,13 @@ public sealed class Pebble : Component
         if (completeState != null) stateMachine.PushState(completeState);
     }
 
+    /// <summary>Cashed in after a win: completes as failed, so it pops with an explosion and goes.</summary>
+    public void SetCompleteFailed()
+    {
+        completeState?.SetStateFailed();
+        SetComplete();
+    }
+
     public void SetWinLevel()
     {
         if (winState == null || !stateMachine.HaveState() || stateMachine.GetCurrentState() == winState) return;
@@ -171,10 +178,10 @@ public sealed class Pebble : Component
             var turn = Euler.FromZ(Engine.CosmeticRandom.Next(0, 360));
             foreach (var pool in new[] { catalog.ParticleExplosionPool, catalog.ParticleExplosionParticlesPool })
             {
-                var effect = pool?.Aquire<PebbleExplosion>(at, turn);
-                if (effect == null) continue;
+                if (pool == null || pool.pool.Count == 0) continue;
+                var effect = pool.Aquire(at, turn);
                 effect.Transform.LocalScale = new Vector3(0.7f);
-                effect.RunExplosion();
+                PooledEffects.Run(effect);
             }
         }
         Camera.Main(Engine)?.GetComponent<CameraShake>()?.ShakePebbleCollision();
@@ -184,6 +191,7 @@ public sealed class Pebble : Component
             var dust = catalog.ParticleDustLeftPool.Aquire(GroundProbe.At(hit, -1.5f), Quaternion.Identity);
             dust.Transform.LocalScale = Vector3.One;
             dust.Transform.Up = GroundProbe.UpFor(hit);
+            PooledEffects.Run(dust);
         }
     }
 }

@@ -36,11 +36,12 @@ public sealed class PebbleCompleteState : Component, IState
     {
         if (!hasSuccessed)
         {
-            var effect = AssetCatalog.Instance?.ParticleExplosionPool?.Aquire<PebbleExplosion>(Owner.Center, Quaternion.Identity);
-            if (effect != null)
+            var pool = AssetCatalog.Instance?.ParticleExplosionPool;
+            if (pool != null && pool.pool.Count > 0)
             {
+                var effect = pool.Aquire(Owner.Center, Quaternion.Identity);
                 effect.Transform.LocalScale = new Vector3(0.5f);
-                effect.RunExplosion();
+                PooledEffects.Run(effect);
             }
             SoundEffectPlayer.Instance.PlayWithCooldown(0.03f, explodeWin, SoundEffectChannels.Explosion);
         }

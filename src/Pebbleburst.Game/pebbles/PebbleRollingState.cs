@@ -198,11 +198,12 @@ public sealed class PebbleRollingState : Component, IState
         if (rollingCounter < 0 && contact.PointCount > 0 && MathF.Abs(pebbleRigid?.AngularVelocity ?? 0) > 5f)
         {
             rollingCounter = 0.1f;
-            var dust = AssetCatalog.Instance?.ParticleDustPool?.Aquire();
-            if (dust != null)
+            var pool = AssetCatalog.Instance?.ParticleDustPool;
+            if (pool != null && pool.pool.Count > 0)
             {
+                var dust = pool.Aquire(new Vector3(contact.Points[0], -1.5f), Quaternion.Identity);
                 dust.Transform.LocalScale = new Vector3(0.4f);
-                dust.Transform.Position = new Vector3(contact.Points[0], -1.5f);
+                PooledEffects.Run(dust);
             }
         }
         if (collided) return;

@@ -14,7 +14,7 @@ namespace Pebbleburst.Game.Pebbles;
 /// launched the other way. After a launch the line walks up one place after
 /// <see cref="restartDelay"/>, one pebble after the other.
 /// </summary>
-public sealed class SpawnPoint : Component
+public sealed class SpawnPoint : Component, IWinSpawnPoint
 {
     public const float LaunchImpulse = 130f;
     public const float LaunchSpin = 90f;
@@ -37,6 +37,9 @@ public sealed class SpawnPoint : Component
         for (int i = 0; i < ordered.Count; i++) ordered[i].sortIndex = i;
         return ordered;
     }
+
+    /// <summary>The pebbles still in line, front first (the win state cashes them in).</summary>
+    public IReadOnlyList<IWinPebble> GetOrderedWinPebbles() => GetOrderedList();
 
     protected override void OnStart() => StartRoutine(SetUp(), "SpawnSetUp");
 

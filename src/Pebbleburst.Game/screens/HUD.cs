@@ -1,3 +1,4 @@
+using System.Collections;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
@@ -10,19 +11,43 @@ using Pebbleburst.Game.Progress;
 namespace Pebbleburst.Game.Screens;
 
 /// <summary>
-/// Stand-in for the in-game interface root: pause, continue and replay, and the win hand-over.
-/// Its panel manager shows "InGame" during play and "Pause" while paused.
+/// Stand-in for the in-game interface root: the running score, pause, continue and replay, and
+/// the win hand-over. Its panel manager shows "InGame" during play, "Pause" while paused, "Win"
+/// after a win (the final score in <see cref="winScoreText"/>) and "Loose" after a loss.
 /// </summary>
-public sealed class HUD : Component
+public sealed class HUD : Component, IWinHud
 {
+    public const string WinPanelName = "Win";
+
     public PanelManager? panelManager;
     public TextRenderer? scoreText;
     public Button? ingamePause;
 
+    /// <summary>The win panel's score label; a stand-in for the win screen's show.</summary>
+    public TextRenderer? winScoreText;
+
+    private ScoreManager? _scores;
+
     protected override void OnCreated()
     {
         panelManager ??= GetComponent<PanelManager>();
+        _scores = ScoreManager.Instance;
+        _scores.OnScoreChanged += ScoreChanged;
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "0");
+    }
+
+    protected override void OnStart() => ScoreChanged(0);
+
+    // The score manager outlives the level; its notice must not reach a HUD that is gone.
+    protected override void OnDestroyed()
+    {
+        if (_scores != null) _scores.OnScoreChanged -= ScoreChanged;
+    }
+
+    /// <summary>Shows the running score in the score label, when there is one.</summary>
+    public void ScoreChanged(int score)
+    {
+        if (scoreText != null) scoreText.Text = ValueFormatter.formatScore(score);
     }
 
     /// <summary>Freezes play: in-game sound and buttons off, music silent, time stopped.</summary>
@@ -62,13 +87,26 @@ public sealed class HUD : Component
         panelManager?.BringIn("InGame", immediate: true);
     }
 
-    /// <summary>The win state's hand-over: play stops and the "Win" panel comes in when there is one.</summary>
+    /// <summary>The win state's hand-over: play stops, and a frame later the "Win" panel comes in with the final score.</summary>
     public void Win(LevelState levelState, int oldScore)
     {
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "1");
         MessageService.SetInGameButtonsEnabled(false);
         MessageService.SetInGameSoundEnabled(false);
-        if (panelManager?.GetPanel("Win") != null) panelManager.BringIn("Win");
+        StartRoutine(ShowWin(levelState.Score), nameof(ShowWin));
+    }
+
+    private IEnumerator ShowWin(int score)
+    {
+        yield return null;
+        if (panelManager == null || panelManager.GetPanel(WinPanelName) == null)
+        {
+            Log.Error($"HUD '{SceneObject.Path}' has no \"{WinPanelName}\" panel to show the win");
+            yield break;
+        }
+        panelManager.BringIn(WinPanelName, immediate: true);
+        ingamePauseButton(false);
+        if (winScoreText != null) winScoreText.Text = ValueFormatter.formatScore(score);
     }
 
     /// <summary>Hides (or shows again) the in-game pause button.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Headless;
@@ -9,11 +10,18 @@ using Pebbleburst.Game.Pebbles;
 
 namespace Pebbleburst.Game.Tests.Level;
 
-/// <summary>A headless game over the shipped content, with the level-play objects at hand.</summary>
+/// <summary>
+/// A headless game over the shipped content, with the level-play objects at hand. The test levels
+/// under Fixtures/ (searched first) add scenes only.
+/// </summary>
 internal sealed class LevelHost
 {
     private static readonly Lazy<ContentStore> Store = new(() =>
-        new ContentStore([ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found")]));
+        new ContentStore([FixtureRoot, ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found")]));
+
+    public static string FixtureRoot => Path.Combine(Here(), "Fixtures");
+
+    private static string Here([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
     public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800)
     {
@@ -57,6 +65,13 @@ internal sealed class LevelHost
     public void TapPebble(Pebble p) => Host.Tap(MainCamera.WorldToScreen(p.Transform.Position + p.Transform.Up * 2f));
 
     public void TapWorld(Vector3 world) => Host.Tap(MainCamera.WorldToScreen(world));
+
+    /// <summary>Taps an object of the HUD where the HUD's camera shows it.</summary>
+    public void TapHud(string path)
+    {
+        var hudCamera = Engine.Scenes.Find("Camera Hud")!.GetComponent<Camera>()!;
+        Host.Tap(hudCamera.WorldToScreen(Engine.Scenes.Find(path)!.Transform.Position));
+    }
 
     /// <summary>Runs until the condition holds, failing the test after <paramref name="seconds"/> of game play.</summary>
     public void RunUntil(Func<bool> condition, double seconds, string what)

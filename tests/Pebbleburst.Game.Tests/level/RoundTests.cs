@@ -116,6 +116,8 @@ public class RoundTests
     public void One_pebble_left_with_another_resting_on_screen_is_not_lost_yet()
     {
         var l = new LevelHost().Ready();
+        // The round must not end (and be decided) while the pebble rolls out.
+        l.Round.timeLimit = float.MaxValue;
         foreach (var name in new[] { "L2", "L3", "R2", "R3" }) l.Pebble("Pebble " + name).SetComplete();
         var a = l.Pebble("Pebble L1");
         l.TapPebble(a);

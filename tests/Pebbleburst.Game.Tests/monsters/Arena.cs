@@ -72,6 +72,14 @@ internal sealed class Arena
         p.OnAttack();
     }
 
+    /// <summary>The launch velocity that carries a projectile from <paramref name="from"/> through <paramref name="to"/> in <paramref name="seconds"/> under this world's gravity.</summary>
+    public Vector2 Throw(Vector3 from, Vector3 to, float seconds)
+    {
+        var g = Engine.Physics.Gravity;
+        var d = new Vector2(to.X - from.X, to.Y - from.Y);
+        return d / seconds - g * (seconds / 2f);
+    }
+
     public void Frames(int n) => Host.RunFrames(n);
 
     public void Seconds(double s) => Host.RunSeconds(s);

@@ -32,12 +32,13 @@ public class BurstTests
             shook |= shake.isActive;
             return l.CurrentState(a) is PebbleCompleteState && l.CurrentState(b) is PebbleCompleteState;
         }, 15, "the meeting");
+        // Counted at once: the burst's projectiles leave dust marks from the same pool when they land.
+        Assert.Equal(explosions + 1, catalog.ParticleExplosionPool.nextObject);
+        Assert.Equal(dust + 1, catalog.ParticleDustLeftPool.nextObject);
         l.Host.RunSeconds(0.5);
 
         Assert.Equal([(a, b), (b, a)], met.OrderBy(m => m.Item1 == a ? 0 : 1));
         Assert.True(a.completeState!.hasSuccessed && b.completeState!.hasSuccessed);
-        Assert.Equal(explosions + 1, catalog.ParticleExplosionPool.nextObject);
-        Assert.Equal(dust + 1, catalog.ParticleDustLeftPool.nextObject);
         Assert.Single(l.Host.Audio.Plays, p => p.Clip == "pebble/collision");
         Assert.True(shook);
         Assert.Equal(l.MainCamera.Transform.Position, new System.Numerics.Vector3(0, 3, -40));
@@ -47,6 +48,8 @@ public class BurstTests
     public void A_rolling_pebble_that_hits_one_resting_after_inactivity_bursts_with_it()
     {
         var l = new LevelHost().Ready();
+        // The round must not end (and be decided) while the first pebble rolls out.
+        l.Round.timeLimit = float.MaxValue;
         var a = l.Pebble("Pebble L1");
         var b = l.Pebble("Pebble R1");
         l.TapPebble(a);

@@ -77,6 +77,27 @@ public class ClusterTests
     }
 
     [Fact]
+    public void In_a_level_the_tap_button_rides_on_its_own_body_shows_nothing_and_a_tap_shakes_the_camera()
+    {
+        var l = new Level.LevelHost().Ready();
+        var c = l.Engine.Instantiate("projectiles/Cluster", null, Projectile.ParkingPosition).GetComponent<ProjectileCluster>()!;
+        l.Host.RunFrames(2);
+        var holder = c.buttonHolder!;
+        Arena.Launch(c, new Vector3(0, 0, 2), new Vector2(0, 20));
+        l.Host.RunFrames(3);
+
+        var collider = holder.GetComponent<Engine.Physics.Collider>()!;
+        Assert.NotSame(c.Rigidbody, collider.AttachedRigidbody);
+        Assert.All(holder.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true), r => Assert.False(r.Enabled));
+        Assert.True(c.isUsed);
+
+        c.OnButtonPressed();
+
+        Assert.True(l.MainCamera.GetComponent<Game.Cameras.CameraShake>()!.isActive);
+        Assert.All(Pieces(c), p => Assert.True(p.isUsed));
+    }
+
+    [Fact]
     public void A_cluster_that_breaks_without_bursting_says_it_is_complete()
     {
         var c = _arena.Launch<ProjectileCluster>("projectiles/Cluster", new Vector3(0, 0, 2), new Vector2(0, -30));

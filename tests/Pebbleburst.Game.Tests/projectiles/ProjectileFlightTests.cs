@@ -47,7 +47,9 @@ public class ProjectileFlightTests
     public void A_projectile_that_reaches_a_body_takes_health_off_it_with_a_popup_and_breaks()
     {
         var king = _arena.Spawn<Monster>("monsters/King", new Vector3(0, 0, -4));
-        var p = _arena.Launch<Projectile>("projectiles/Normal", new Vector3(-20, -2, 2), new Vector2(40, 0));
+        // 40 units/s along x, arcing back to y = -2 at the king's centre line
+        var from = new Vector3(-20, -2, 2);
+        var p = _arena.Launch<Projectile>("projectiles/Normal", from, _arena.Throw(from, new Vector3(0, -2, 2), 20f / 40f));
 
         _arena.Until(() => !p.isUsed, 3, "the projectile to hit");
 
@@ -65,7 +67,10 @@ public class ProjectileFlightTests
     {
         var a = _arena.Spawn<Monster>("monsters/King", new Vector3(0, 0, -4));
         var b = _arena.Spawn<Monster>("monsters/King", new Vector3(14, 0, -4));
-        var p = _arena.Launch<Projectile>(template, new Vector3(-15, 0, 2), new Vector2(60, 0));
+        // 60 units/s along x, an arc that tops out at y = 0 over the first king (below the horns of both)
+        // and passes through the second king low, then comes down to the ground beyond it
+        var from = new Vector3(-15, -2.6f, 2);
+        var p = _arena.Launch<Projectile>(template, from, _arena.Throw(from, new Vector3(14, -2.6f, 2), 29f / 60f));
         float damage = p.damage;
 
         _arena.Until(() => !p.isUsed, 5, "the projectile to break");
@@ -78,10 +83,31 @@ public class ProjectileFlightTests
         if (p.isSniper) Assert.True(mark.Transform.Position.X > 20, $"the sniper broke on the ground beyond both: {mark.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData("projectiles/Splitter", 0.6f)]
+    [InlineData("projectiles/Sniper", 0.9f)]
+    public void A_small_piece_falling_fast_breaks_on_the_ground_instead_of_crossing_it(string template, float scale)
+    {
+        // From 120 units up it meets the ground at about 150 units/s, three units a step: more than its width.
+        var p = _arena.Spawn<Projectile>(template, Projectile.ParkingPosition);
+        p.Transform.LocalScale = new Vector3(scale, scale, 1);
+        _arena.Frames(1);
+        Arena.Launch(p, new Vector3(7, 100, 2), Vector2.Zero);
+
+        _arena.Until(() => !p.isUsed, 3, "the piece to break");
+
+        var mark = AssetCatalog.Instance!.ParticleDustLeftPool!.pool[0];
+        Assert.Equal(7, mark.Transform.Position.X, 1);
+        Assert.Equal(Arena.GroundY, mark.Transform.Position.Y, 3);
+        Assert.InRange(AssetCatalog.Instance.ParticleDustPool!.pool[0].Transform.Position.Y, Arena.GroundY - 0.1f, Arena.GroundY + 0.1f);
+    }
+
     [Fact]
     public void A_projectile_off_screen_for_more_than_3_seconds_lets_its_trail_go_but_keeps_flying()
     {
-        var p = _arena.Launch<Projectile>("projectiles/Normal", new Vector3(500, 60, 2), Vector2.Zero);
+        // far outside the view, thrown up so that it is still coming down 3.1 s later
+        var from = new Vector3(500, 60, 2);
+        var p = _arena.Launch<Projectile>("projectiles/Normal", from, _arena.Throw(from, new Vector3(500, 10, 2), 3.1f));
         var trail = p.trail!;
 
         _arena.Seconds(2.9);

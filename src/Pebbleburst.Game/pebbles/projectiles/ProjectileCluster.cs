@@ -3,7 +3,9 @@ using System.Numerics;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Gui;
+using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
+using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Progress;
 
@@ -40,8 +42,12 @@ public class ProjectileCluster : Projectile
             Log.Error($"AssetCatalog has no ClickButton template; '{SceneObject.Path}' cannot be tapped");
             yield break;
         }
+        // The button template brings its own kinematic body, so its collider (the switch the pause
+        // screens use) stays off this projectile's body; its pictures mark a pebble's tap spot and
+        // stay hidden here, where a tap anywhere bursts the clusters.
         var holder = catalog.ClickButton.Instantiate(Engine, SceneObject, Vector3.Zero);
         holder.Transform.LocalPosition = new Vector3(0, 0, ButtonDepth);
+        foreach (var r in holder.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Enabled = false;
         buttonHolder = holder;
         var button = holder.GetComponentInChildren<Button>(includeInactive: true);
         if (button == null)
@@ -59,10 +65,11 @@ public class ProjectileCluster : Projectile
         if (startSound != null) SoundEffectPlayer.Instance.PlayWithCooldown(0.1f, startSound, SoundEffectChannels.LaunchSound);
     }
 
-    /// <summary>A tap: ignored while the game is paused or this projectile is not flying; otherwise every flying cluster bursts.</summary>
+    /// <summary>A tap: ignored while the game is paused or this projectile is not flying; otherwise the camera shakes and every flying cluster bursts.</summary>
     public void OnButtonPressed()
     {
         if (PersistantGameData.Instance.IsValueSet(PersistantGameData.INGAME_PAUSE, "1") || !isUsed) return;
+        Camera.Main(Engine)?.GetComponent<CameraShake>()?.ShakeClusterCollision();
         foreach (var cluster in Engine.Scenes.FindObjectsOfType<ProjectileCluster>())
             if (cluster.isUsed) cluster.Fire();
     }

@@ -53,6 +53,11 @@ public class ProjectileEye : Projectile
             case LayerType.BOING:
                 return;
         }
+        TouchScenery();
+    }
+
+    protected override void HitScenery()
+    {
         if (BreaksOnGround) DestroyWithEffect(_transform.Position);
     }
 
