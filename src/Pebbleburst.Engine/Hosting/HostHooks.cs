@@ -23,6 +23,9 @@ public sealed class HostHooks
     /// <summary>The player's stored progress as the game holds it, written into the report as JSON.</summary>
     public Func<GameEngine, object?>? Progress { get; set; }
 
+    /// <summary>The player's pieces and where each stands (for example each pebble's state), written as JSON.</summary>
+    public Func<GameEngine, object?>? Pieces { get; set; }
+
     /// <summary>The last content error the game put on its error screen, or null.</summary>
     public Func<GameEngine, string?>? Error { get; set; }
 

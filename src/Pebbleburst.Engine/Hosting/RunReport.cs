@@ -13,6 +13,8 @@ public sealed record RunReport(string? Scene, string? State, long? Score, object
     /// <summary>The last content error shown to the player, from the game's hook.</summary>
     public string? Error { get; init; }
 
+    public object? Pieces { get; init; }
+
     public const int LogLines = 200;
 
     public static RunReport From(GameEngine engine)
@@ -29,6 +31,7 @@ public sealed record RunReport(string? Scene, string? State, long? Score, object
         {
             Progress = Ask(engine, hooks.Progress, "progress"),
             Error = Ask(engine, hooks.Error, "error"),
+            Pieces = Ask(engine, hooks.Pieces, "pieces"),
         };
     }
 
@@ -58,6 +61,8 @@ public sealed record RunReport(string? Scene, string? State, long? Score, object
             w.WritePropertyName("progress");
             WriteObject(w, Progress);
             w.WriteString("error", Error);
+            w.WritePropertyName("pieces");
+            WriteObject(w, Pieces);
             w.WriteNumber("seconds", Math.Round(Seconds, 4));
             w.WriteNumber("frames", Frames);
             w.WriteStartArray("log");

@@ -5,6 +5,7 @@ using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Monsters;
+using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
 
@@ -95,7 +96,14 @@ public sealed class GameComponent : Component, IGame
         hooks.State = CurrentStateOf;
         hooks.Score = static e => e.TryGetService<ScoreManager>(out var m) && m is { IsDestroyed: false } ? m.Score : null;
         hooks.LevelState = static e => e.Scenes.FindObjectOfType<MonsterHandler>()?.levelState;
+        hooks.Pieces = static e => e.Scenes.FindObjectsOfType<Pebble>(includeInactive: true)
+            .Select(p => new PebbleReport(p.Name, p.stateMachine.GetCurrentState()?.GetType().Name, p.IsAlive,
+                p.stateMachine.GetCurrentState() is PebbleCompleteState))
+            .ToList();
     }
+
+    /// <summary>One pebble as the headless report shows it.</summary>
+    public sealed record PebbleReport(string Name, string? State, bool Alive, bool Completed);
 
     private Camera? MainCamera()
     {

@@ -9,6 +9,23 @@ public class ExecutableTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [Fact]
+    public void The_shipped_Forest_1_example_script_brings_the_two_front_pebbles_together()
+    {
+        using var data = new TempFolder();
+        var script = Path.Combine(RealWindowTests.RepositoryRoot(), "content", "solutions", "Forest_1.script");
+        var report = Path.Combine(data.Path, "report.json");
+        using var game = GameProcess.Start(null, "--headless", "--level", "Forest_1", "--script", script, "--report", report);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var pebbles = doc.RootElement.GetProperty("pieces").EnumerateArray()
+            .ToDictionary(p => p.GetProperty("Name").GetString()!, p => p.GetProperty("Completed").GetBoolean());
+        Assert.True(pebbles["Pebble L1"] && pebbles["Pebble R1"], doc.RootElement.GetProperty("pieces").ToString());
+        Assert.False(pebbles["Pebble L2"] || pebbles["Pebble R2"]);
+    }
+
+    [Fact]
     public void A_headless_run_plays_its_script_and_writes_the_report()
     {
         using var data = new TempFolder();
