@@ -17,7 +17,7 @@ public class RoundTests
     [Fact]
     public void The_round_ends_five_seconds_after_the_burst_and_a_level_without_princes_is_won()
     {
-        var l = new LevelHost().Ready();
+        var l = new LevelHost("EmptyValley").Ready();
         var a = l.Pebble("Pebble L1");
         var b = l.Pebble("Pebble R1");
         l.TapPebble(a);
@@ -39,7 +39,7 @@ public class RoundTests
     [Fact]
     public void Monster_hits_hold_the_timer_back_and_a_round_with_neither_win_nor_loss_plays_on()
     {
-        var l = new LevelHost().Ready();
+        var l = new LevelHost("EmptyValley").Ready();
         var prince = AddMonster(l, MonsterType.Prince);
         var handler = l.Engine.Scenes.FindObjectOfType<MonsterHandler>()!;
         l.TapPebble(l.Pebble("Pebble L1"));

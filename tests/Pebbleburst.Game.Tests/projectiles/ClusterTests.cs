@@ -79,7 +79,7 @@ public class ClusterTests
     [Fact]
     public void In_a_level_the_tap_button_rides_on_its_own_body_shows_nothing_and_a_tap_shakes_the_camera()
     {
-        var l = new Level.LevelHost().Ready();
+        var l = new Level.LevelHost("EmptyValley").Ready();
         var c = l.Engine.Instantiate("projectiles/Cluster", null, Projectile.ParkingPosition).GetComponent<ProjectileCluster>()!;
         l.Host.RunFrames(2);
         var holder = c.buttonHolder!;

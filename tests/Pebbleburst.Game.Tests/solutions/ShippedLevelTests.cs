@@ -1,0 +1,67 @@
+using Pebbleburst.Engine.Content;
+using Pebbleburst.Engine.Headless;
+using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Resources;
+using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Monsters;
+using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Tests.Progress;
+
+namespace Pebbleburst.Game.Tests.Solutions;
+
+/// <summary>
+/// The shipped levels stay winnable: every listed level has a solution script, and each script,
+/// played by the real script runner on the headless host over the shipped content alone (no test
+/// fixtures in front of it), wins its level.
+/// </summary>
+public class ShippedLevelTests
+{
+    /// <summary>Game seconds after the script's last line that the round may take to end in a win.</summary>
+    private const double WinAfterScript = 20;
+
+    private static string ContentRoot => ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
+
+    private static string SolutionsDir => Path.Combine(ContentRoot, "solutions");
+
+    public static TheoryData<string> Solutions()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.EnumerateFiles(SolutionsDir, "*.script").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Solutions))]
+    public void The_solution_script_wins_its_level(string level)
+    {
+        var script = InputScriptParser.Load(Path.Combine(SolutionsDir, level + ".script"));
+        var content = new ContentStore([ContentRoot]);
+        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly) });
+        host.Engine.MakeCurrent();
+        host.LoadScene(level);
+
+        new ScriptRunner(host, script).Run();
+        bool won = host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinState), WinAfterScript);
+
+        var kills = host.Engine.Scenes.FindObjectOfType<MonsterHandler>()?.levelState.NumMonstersKilled;
+        Assert.True(won, $"{level}: state {GameComponent.CurrentStateOf(host.Engine)} at {host.Engine.Time.Time:0.0} s, kills "
+            + (kills == null ? "none" : string.Join(", ", kills.Select(k => $"{k.Key} {k.Value}")))
+            + " | " + string.Join(" | ", host.Engine.Log.Tail(6)));
+        Assert.Empty(host.Engine.Log.Errors);
+    }
+
+    [Fact]
+    public void Every_listed_level_has_a_solution_script()
+    {
+        LevelFileParser.ParseText(File.ReadAllText(Path.Combine(ContentRoot, LevelFileParser.ResourceName)), out var settings, out _);
+        var missing = settings.SelectMany(w => w.Value)
+            .Select(l => $"{l.WorldName}_{l.numericId}")
+            .Where(name => !File.Exists(Path.Combine(SolutionsDir, name + ".script")))
+            .ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void The_level_list_matches_the_level_scenes() => Assert.Empty(LevelListCheck.Problems(ContentRoot));
+}
