@@ -9,7 +9,7 @@ public class ExecutableTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [Fact]
-    public void The_shipped_Forest_1_example_script_brings_the_two_front_pebbles_together()
+    public void The_shipped_Forest_1_example_script_brings_the_two_front_pebbles_together_and_wins()
     {
         using var data = new TempFolder();
         var script = Path.Combine(RealWindowTests.RepositoryRoot(), "content", "solutions", "Forest_1.script");
@@ -22,7 +22,7 @@ public class ExecutableTests
         var pebbles = doc.RootElement.GetProperty("pieces").EnumerateArray()
             .ToDictionary(p => p.GetProperty("Name").GetString()!, p => p.GetProperty("Completed").GetBoolean());
         Assert.True(pebbles["Pebble L1"] && pebbles["Pebble R1"], doc.RootElement.GetProperty("pieces").ToString());
-        Assert.False(pebbles["Pebble L2"] || pebbles["Pebble R2"]);
+        Assert.Equal("WinState", doc.RootElement.GetProperty("state").GetString());
     }
 
     [Fact]
