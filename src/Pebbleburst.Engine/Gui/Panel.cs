@@ -177,11 +177,5 @@ public sealed class Panel : Component
         };
     }
 
-    private Camera? ViewingCamera()
-    {
-        Camera? best = null;
-        foreach (var cam in Engine.Scenes.FindObjectsOfType<Camera>())
-            if (cam.IsActiveAndEnabled && cam.DrawsLayer(SceneObject.Layer) && (best == null || cam.Depth > best.Depth)) best = cam;
-        return best;
-    }
+    private Camera? ViewingCamera() => Camera.ForLayer(Engine, SceneObject.Layer);
 }

@@ -72,9 +72,6 @@ public sealed class ScreenPlacement : Component
     {
         if (camera != null) return camera.IsActiveAndEnabled ? camera : null;
         if (_placedCamera is { IsActiveAndEnabled: true } placed && placed.DrawsLayer(SceneObject.Layer)) return placed;
-        Camera? best = null;
-        foreach (var cam in Engine.Scenes.FindObjectsOfType<Camera>())
-            if (cam.IsActiveAndEnabled && cam.DrawsLayer(SceneObject.Layer) && (best == null || cam.Depth > best.Depth)) best = cam;
-        return best;
+        return Camera.ForLayer(Engine, SceneObject.Layer);
     }
 }
