@@ -55,7 +55,7 @@ public sealed class MusicPlayer : Component
 
     public void FadeInMusic(AudioClip music, float fadeInTime, bool looping)
     {
-        if (SceneObject.ActiveInHierarchy && IsActiveAndEnabled)
+        if (IsActiveAndEnabled)
         {
             _pending = null;
             StopRoutine("FadeOutInNewClip");

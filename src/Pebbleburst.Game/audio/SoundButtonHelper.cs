@@ -14,7 +14,7 @@ public sealed class SoundButtonHelper : Component
     /// <summary>The stored volume (1 when absent); setting it also sets the master volume.</summary>
     public static float CurrentVolume
     {
-        get => GameEngine.Current?.Prefs.HasKey(SoundPrefsKey) == true ? GameEngine.Current.Prefs.GetFloat(SoundPrefsKey, 1f) : 1f;
+        get => GameEngine.Current?.Prefs.GetFloat(SoundPrefsKey, 1f) ?? 1f;
         set
         {
             var engine = GameEngine.Current;
