@@ -4,6 +4,7 @@ using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Cameras;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
@@ -112,9 +113,18 @@ public sealed class Level : Component
                 return new NormalPlayRoundController(onRoundDone, handler, pebbles, handler.monsters);
             }
             case LevelType.FunPark:
-                Log.Warning("Flower park rounds are not built yet; this level plays without a round end");
-                winCondition = new NoWinCondition();
-                return new NoWinRoundController();
+            {
+                var flowers = SceneObject.AddComponent<FlowerManager>();
+                winCondition = new PickAllFlowers(flowers, SpawnPoints);
+                var camera = Camera.Main(Engine);
+                if (camera == null)
+                {
+                    Log.Error("The flower park found no main camera to follow pebbles with");
+                    return new FunParkRoundController(onRoundDone, flowers, pebbles);
+                }
+                var follow = camera.SceneObject.GetComponent<SmoothFollow>() ?? camera.SceneObject.AddComponent<SmoothFollow>();
+                return new FunParkRoundController(onRoundDone + follow.OnRoundDone, flowers, pebbles);
+            }
             default:
                 winCondition = new NoWinCondition();
                 return new NoWinRoundController();
