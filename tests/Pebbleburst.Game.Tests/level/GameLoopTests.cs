@@ -81,7 +81,7 @@ public class GameLoopTests
     public void The_pause_button_and_losing_focus_pause_too()
     {
         var l = new LevelHost().Ready();
-        TapHud(l, "HUD/InGame/Pause Button");
+        TapHud(l, "HUD/InGame/Pause Corner/Pause Button");
         Assert.True(Paused(l));
 
         var other = new LevelHost().Ready();
