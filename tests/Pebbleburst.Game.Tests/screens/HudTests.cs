@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Input;
@@ -5,6 +6,7 @@ using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game.Audio;
+using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
@@ -183,5 +185,42 @@ public class HudTests
         }
         var load = Assert.Single(l.Stubs!.Loads);
         Assert.Equal((HUD.LoadingScene, "funpark_4", "FlowerPark"), (load.Scene, load.Values["SCENE_TO_LOAD"], load.Values["InitialPanel"]));
+    }
+
+    [Fact]
+    public void In_a_flower_park_scene_replay_puts_the_camera_mover_back_and_the_level_menu_is_the_flower_parks()
+    {
+        var l = new LevelHost("funpark_9", stubScenes: Menus).Ready();
+        var mover = l.Engine.Scenes.FindObjectOfType<CameraMover>(includeInactive: true)!;
+        Assert.True(mover.Enabled);
+        var start = mover.initialActualPosition;
+        mover.actualPosition = start + new Vector2(0, 20);
+        mover.Enabled = false;
+
+        l.Host.PressKey(Key.Escape);
+        l.RunUntil(() => !Panels(l).CurrentPanel!.IsTransitioning, 1, "the pause panel");
+        l.TapHud("HUD/Pause/Replay");
+        l.Host.Frame();
+        Assert.Equal((start, true), (mover.actualPosition, mover.Enabled));
+
+        l.Host.PressKey(Key.Escape);
+        l.RunUntil(() => Panels(l).CurrentPanel?.PanelName == HUD.PausePanelName && !Panels(l).CurrentPanel!.IsTransitioning, 1, "the pause panel");
+        l.TapHud("HUD/Pause/Level Menu");
+        l.Host.RunFrames(2);
+        var load = Assert.Single(l.Stubs!.Loads);
+        Assert.Equal((HUD.LoadingScene, "MainMenu", "FlowerPark"), (load.Scene, load.Values["SCENE_TO_LOAD"], load.Values["InitialPanel"]));
+    }
+
+    [Fact]
+    public void Replay_in_a_normal_level_leaves_the_camera_alone()
+    {
+        var l = new LevelHost().Ready();
+        var mover = l.Engine.Scenes.FindObjectOfType<CameraMover>(includeInactive: true)!;
+        mover.actualPosition = new Vector2(7, 7);
+        l.Host.PressKey(Key.Escape);
+        l.Host.RunFrames(20);
+        l.TapHud("HUD/Pause/Replay");
+        l.Host.Frame();
+        Assert.Equal((new Vector2(7, 7), false), (mover.actualPosition, mover.Enabled));
     }
 }
