@@ -87,18 +87,24 @@ internal static class HudArt
                 Filled(path);
                 break;
             case HudGlyph.Replay:
-                path.AddArc(new SKRect(-22, -22, 22, 22), -35, 285);
+            {
+                // A ring run clockwise from the right, its head at the top pointing on into the gap.
+                const float r = 22, from = 25, sweep = 265;
+                path.AddArc(new SKRect(-r, -r, r, r), from, sweep);
                 Lined(path);
-                using (var head = new SKPath())
-                {
-                    head.MoveTo(8, -36);
-                    head.LineTo(30, -22);
-                    head.LineTo(9, -8);
-                    head.Close();
-                    Filled(head);
-                }
-
+                var a = (from + sweep) * MathF.PI / 180;
+                var end = new SKPoint(r * MathF.Cos(a), r * MathF.Sin(a));
+                var t = new SKPoint(-MathF.Sin(a), MathF.Cos(a));
+                var n = new SKPoint(-t.Y, t.X);
+                using var head = new SKPath();
+                head.MoveTo(end.X + (t.X * 21), end.Y + (t.Y * 21));
+                head.LineTo(end.X + (n.X * 14) - (t.X * 2), end.Y + (n.Y * 14) - (t.Y * 2));
+                head.LineTo(end.X - (n.X * 14) - (t.X * 2), end.Y - (n.Y * 14) - (t.Y * 2));
+                head.Close();
+                Filled(head);
                 break;
+            }
+
             case HudGlyph.LevelMenu:
                 for (var i = 0; i < 9; i++)
                 {
