@@ -165,6 +165,23 @@ public class HudTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_loss_panel_offers_the_next_level_only_once_it_is_open(bool open)
+    {
+        var l = new LevelHost(stubScenes: Menus).Ready();
+        if (open) GameSave.Instance.GetWorld("Forest")!.GetLevel(2)!.Unlock();
+        Reach(l, "Loose");
+
+        Assert.Equal((open, !open), (l.Engine.Scenes.Find("HUD/Loose/Unlocked Buttons") != null, l.Engine.Scenes.Find("HUD/Loose/Locked Buttons") != null));
+        if (!open) return;
+        l.TapHud("HUD/Loose/Unlocked Buttons/Next Level");
+        l.Host.RunFrames(2);
+        Assert.Equal(HUD.LoadingScene, Assert.Single(l.Stubs!.Loads).Scene);
+        Assert.Equal("Forest_2", GameSave.Instance.CurrentLevelSceneName);
+    }
+
+    [Theory]
     [InlineData(4, true)]
     [InlineData(-1, false)]
     public void The_win_panels_ticket_leads_to_the_flower_park_level_it_opens_and_shows_only_when_one_was_found(int ticket, bool shown)
