@@ -8,15 +8,18 @@ using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
+using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Services;
 
 namespace Pebbleburst.Game.Screens;
 
 /// <summary>
 /// The root of the in-game interface. Its panel manager shows "InGame" during play (the running
 /// score and the pause button), "Pause" while paused, "Win" after a win and "Loose" after a loss.
-/// It freezes and resumes play, restarts the level in place, and leaves for the next level, the
-/// level menu or the flower park through the loading scene.
+/// It freezes and resumes play, restarts the level in place, leaves for the next level, the level
+/// menu or the flower park through the loading scene, offers the rating prompt after a win and
+/// shares the level's result.
 /// </summary>
 public sealed class HUD : Component, IWinHud
 {
@@ -190,6 +193,43 @@ public sealed class HUD : Component, IWinHud
         ingamePauseButton(false);
         winTicket?.Hide(!gotTicket);
         if (winScoreText != null) winScoreText.Text = ValueFormatter.formatScore(score);
+        RateThisApp();
+    }
+
+    /// <summary>Offers the rating prompt (after every win); whether it shows is the prompt's own decision.</summary>
+    public void RateThisApp() => RateGame.ShowLocalized();
+
+    /// <summary>Shares the level's title and stored best score.</summary>
+    public void LikeFacebook()
+    {
+        var (title, score) = ShareTitleAndScore();
+        Log.Info($"Post to facebook: {title}, with score: {score}");
+        GameSocialAPI.Instance.LikeFacebook(title, score);
+    }
+
+    /// <summary>As <see cref="LikeFacebook"/>, through the other service.</summary>
+    public void LikeTwitter()
+    {
+        var (title, score) = ShareTitleAndScore();
+        Log.Info($"Post to twitter: {title}, with score: {score}");
+        GameSocialAPI.Instance.LikeTwitter(title, score);
+    }
+
+    /// <summary>"Forest -3-" and the level's stored best; in a flower park scene "Funpark -4-" and its ticket's best.</summary>
+    public (string Title, string Score) ShareTitleAndScore()
+    {
+        var scene = Engine.Scenes.ActiveScene?.Name ?? "";
+        if (IsFunParkScene(scene))
+        {
+            int underscore = scene.IndexOf('_');
+            var id = underscore < 0 ? "" : scene[(underscore + 1)..];
+            int best = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticket) ? TicketVO.Score(ticket) : 0;
+            return (Localization.GetLocalizedPhrase(LevelTextDisplay.FunParkKey) + " -" + id + "-", ValueFormatter.formatScore(best));
+        }
+        var save = GameSave.Instance;
+        var world = save.SelectedWorld == null ? "" : Localization.GetLocalizedPhrase(save.SelectedWorld.Name);
+        var level = save.SelectedLevel;
+        return (world + " -" + (level?.LevelId.ToString(CultureInfo.InvariantCulture) ?? "") + "-", ValueFormatter.formatScore(level?.Score ?? 0));
     }
 
     /// <summary>Hides (or shows again) the in-game pause button.</summary>

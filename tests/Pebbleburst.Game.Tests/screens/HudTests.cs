@@ -12,6 +12,7 @@ using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
+using Pebbleburst.Game.Services;
 using Pebbleburst.Game.Tests.Level;
 
 namespace Pebbleburst.Game.Tests.InGameScreens;
@@ -239,5 +240,31 @@ public class HudTests
         l.TapHud("HUD/Pause/Replay");
         l.Host.Frame();
         Assert.Equal((new Vector2(7, 7), false), (mover.actualPosition, mover.Enabled));
+    }
+
+    private sealed class RecordingRate : IRateImplementation
+    {
+        public readonly List<string> Calls = new();
+        public void ForceShow(string title, string message, string rate, string postpone, string? reject = null) => Calls.Add("force");
+        public void Show(string title, string message, string rate, string postpone, string? reject = null) =>
+            Calls.Add($"show {title}|{message}|{rate}|{postpone}|{reject ?? "none"}");
+    }
+
+    [Fact]
+    public void A_win_offers_the_rating_prompt_and_a_share_names_the_world_and_the_level_with_its_best()
+    {
+        var l = new LevelHost("Forest_3").Ready();
+        GameSave.Instance.SetCurrentLevel("Forest_3");
+        var rate = new RecordingRate();
+        RateGame.Implementation = rate;
+
+        Reach(l, HUD.WinPanelName);
+        Assert.Equal(["show (L): REVIEW_TITLE|(L): REVIEW_MESSAGE|(L): REVIEW_RATE|(L): REVIEW_POSTPONE|none"], rate.Calls);
+
+        var hud = l.Engine.Scenes.FindObjectOfType<HUD>()!;
+        var best = ValueFormatter.formatScore(GameSave.Instance.SelectedLevel!.Score);
+        hud.LikeTwitter();
+        Assert.Contains(l.Engine.Log.Lines, line => line.Text == $"Post to twitter: (L): Forest -3-, with score: {best}");
+        Assert.Equal(("(L): Forest -3-", best), hud.ShareTitleAndScore());
     }
 }
