@@ -114,6 +114,7 @@ public sealed class HUD : Component, IWinHud
         if (IsFunParkScene(scenes.ActiveScene?.Name))
             scenes.FindObjectOfType<CameraMover>(includeInactive: true)?.OnReset();
 
+        // Geysers and golden tickets restart here, after the camera and before the game's stack.
         game?.Restart();
         scenes.FindObjectOfType<MonsterHandler>()?.levelState.reset();
         foreach (var projectile in scenes.FindObjectsOfType<Projectile>(includeInactive: true)) projectile.OnRestart();
