@@ -56,6 +56,10 @@ public sealed class WinScreen : Component
     public SpriteRenderer? hideOnHighscorePebble3;
     public ScreenPlacement? levelText;
 
+    /// <summary>The pictures beside the count: a monster, or in the flower park a special flower (one panel serves both).</summary>
+    public SceneObject? monsterIcon;
+    public SceneObject? flowerIcon;
+
     public int newScore;
     public bool isNewHighscore;
     public Camera? cam;
@@ -91,6 +95,8 @@ public sealed class WinScreen : Component
         imageTicket?.Hide(!gotTicket);
         if (winSong != null) MusicPlayer.Instance.FadeInMusic(winSong, 0f, false);
 
+        monsterIcon?.SetActive(!flowerPark);
+        flowerIcon?.SetActive(flowerPark);
         int goal;
         bool allDone;
         if (flowerPark)
