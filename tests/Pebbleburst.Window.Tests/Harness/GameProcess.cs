@@ -72,6 +72,13 @@ public sealed class GameProcess : IDisposable
         if (code != 0) throw new InvalidOperationException($"xdotool could not click: {text}");
     }
 
+    /// <summary>Real key presses (X key names such as "Left", "Return", "space"), one after the other at once, sent to the window.</summary>
+    public void Key(string window, params string[] keys)
+    {
+        var (code, text) = Tool("xdotool", ["key", "--window", window, .. keys]);
+        if (code != 0) throw new InvalidOperationException($"xdotool could not press {string.Join(' ', keys)}: {text}");
+    }
+
     /// <summary>The window's pixels as the X server has them.</summary>
     public Picture Capture(string window)
     {
