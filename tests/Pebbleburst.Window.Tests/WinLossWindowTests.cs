@@ -7,7 +7,8 @@ namespace Pebbleburst.Window.Tests;
 /// The win and loss screens in a real 1280 × 800 window, played with real key presses. The HUD's
 /// view is 20 units high (40 pixels a unit, centred on the window): the win panel's count ends at
 /// pixel (530, 324), the medal's disc around (585, 338), the score around (520, 390), the best-score
-/// badge around (844, 398); the loss panel's next-level button would be at (816, 548).
+/// badge around (844, 398); on the loss panel the title's ribbon is around (640, 204), the monsters
+/// around y 360, the ticket indicator would be at (856, 264) and the next-level button at (816, 548).
 /// </summary>
 public class WinLossWindowTests
 {
@@ -18,6 +19,11 @@ public class WinLossWindowTests
     private static readonly Rectangle MedalArea = new(548, 288, 72, 72);
     private static readonly Rectangle ScoreArea = new(430, 368, 180, 44);
     private static readonly Rectangle BadgeArea = new(808, 362, 72, 72);
+    private static readonly Rectangle TitleArea = new(420, 150, 440, 100);
+    private static readonly Rectangle MonstersArea = new(400, 290, 480, 130);
+    private static readonly Rectangle TicketArea = new(820, 240, 72, 48);
+    private static readonly (int, int, int) LossTint = (92, 29, 69);
+    private static readonly (int, int, int) NextGreen = (92, 184, 60);
 
     internal readonly record struct Rectangle(int X, int Y, int W, int H);
 
@@ -100,8 +106,56 @@ public class WinLossWindowTests
         WaitForWinPanel(game, window);
         Thread.Sleep(5000);
         var second = game.Capture(window);
-        Assert.Matches(@"Saved Forest_1: score \d+, best \d+, [0-4] of 5 monsters", game.Output);
+        var saves = System.Text.RegularExpressions.Regex.Matches(game.Output, @"Saved Forest_1: score (\d+), best \d+, (\d) of 5 monsters");
+        Assert.Equal(2, saves.Count);
+        int Score(int i) => int.Parse(saves[i].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Score(1) < Score(0), $"the second win was no lower:\n{string.Join('\n', saves.Select(m => m.Value))}");
         Assert.True(Gold(second, BadgeArea) < 0.01, "a lower score showed the new-best badge");
-        Assert.True(Gold(second, MedalArea) < 0.01, "a win without every monster showed the medal");
+        bool everyMonster = saves[1].Groups[2].Value == "5";
+        Assert.Equal(everyMonster, Gold(second, MedalArea) > 0.12);
+    }
+
+    [Fact]
+    public void A_loss_tints_the_view_lets_the_monsters_laugh_plays_the_title_after_a_second_and_replays_by_Enter()
+    {
+        // "Skirmish" (a test level of the game's tests): the front pebbles' burst kills the two normal
+        // monsters, the prince is out of reach and too few pebbles are left.
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start(1280, 1024);
+        var fixtures = Path.Combine(RealWindowTests.RepositoryRoot(), "tests", "Pebbleburst.Game.Tests", "level", "Fixtures");
+        using var game = GameProcess.Start(display, Args(data.Path, "Skirmish", "--content", fixtures));
+        var window = game.WaitForWindow(Patience);
+        Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(LevelGreen, 0, 0, 300, 150) > 0.5 ? p : null; }, Patience, () => $"Skirmish never showed:\n{game.Output}");
+        Thread.Sleep(1500);
+        game.Key(window, "Left");
+        Thread.Sleep(500);
+        game.Key(window, "Right");
+
+        // The panel and its show start together: the level's green goes under the sheet at once.
+        Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(LevelGreen, 0, 0, 300, 150) < 0.05 ? p : null; }, Patience, () => $"the loss panel never came:\n{game.Output}");
+        var film = Film(game, window, 2.6);
+        var end = film[^1].Picture;
+        Assert.True(end.Fraction(LossTint, 0, 0, 300, 150) > 0.9, "the view did not take the loss colour");
+
+        // The title rests until a second has passed, then drops in and settles (the captures lag the
+        // game by up to a few frames, so the windows leave room on both sides).
+        var before = film.Where(f => f.At > 0.35 && f.At < 0.65).ToList();
+        var during = film.Where(f => f.At > 1.0 && f.At < 1.7).ToList();
+        Assert.NotEmpty(before);
+        Assert.All(before, f => Assert.True(Changed(f.Picture, end, TitleArea) < 0.02, $"the title moved {f.At:0.00} s in, before its second"));
+        Assert.Contains(during, f => Changed(f.Picture, end, TitleArea) > 0.1);
+
+        // The monsters bob and laugh: their pictures keep changing.
+        int moves = film.Zip(film.Skip(1)).Count(p => Changed(p.First.Picture, p.Second.Picture, MonstersArea) > 0.01);
+        Assert.True(moves > film.Count / 3, $"the monsters moved in {moves} of {film.Count - 1} captures");
+
+        // The next level is still locked: no next-level button; no ticket was found: no ticket.
+        Assert.True(end.Fraction(NextGreen, 786, 518, 60, 60) < 0.01, "the loss panel offers a locked next level");
+        Assert.True(Gold(end, TicketArea) < 0.01, "the loss panel shows a ticket that was not found");
+
+        // Enter replays: the level is back in its own colours.
+        game.Key(window, "Return");
+        Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(LevelGreen, 0, 0, 300, 150) > 0.5 ? p : null; }, Patience, () => $"Enter did not replay the level:\n{game.Output}");
     }
 }
