@@ -1,0 +1,233 @@
+using System.Collections;
+using System.Numerics;
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Assets;
+using Pebbleburst.Engine.Physics;
+using Pebbleburst.Engine.Routines;
+using Pebbleburst.Game.Audio;
+using Pebbleburst.Game.Core;
+
+namespace Pebbleburst.Game.Monsters;
+
+/// <summary>
+/// The monster's one state: how it moves and its moods. A flyer runs along its authored path
+/// (<see cref="TweenPath"/> among its children), round it or back and forth; a walker follows its
+/// path back and forth with its feet on the ground below each path point; a hoverer bobs one unit
+/// up and down on the spot, out of step with the others. Every 8 to 16 seconds the monster laughs
+/// or talks, and its first eye and its mouth show it for 6 seconds.
+/// </summary>
+public class MonsterMoveState : Component, IState
+{
+    public const float MoodMin = 8f;
+    public const float MoodMax = 16f;
+    public const float MoodLength = 6f;
+    public const float WalkRayLength = 100f;
+    public const float HooverMinSpeed = 3.022535f;
+    public const float HooverMaxSpeed = 4.922535f;
+
+    public List<AudioClip> laughSounds = new();
+    public List<AudioClip> talkSounds = new();
+    public PathFollower.MoveType pathMoveType = PathFollower.MoveType.Circle;
+    public MonsterMoveType moveType;
+    public Monster? monster;
+    public PathFollower? path;
+    public TweenPath? tween;
+    public float moveSpeedModifier = 1;
+    public float moodCounter;
+    public float colliderSize;
+    public Transform moveTransform = null!;
+    public MonsterEye? eye;
+    public MonsterMouth? mouth;
+
+    private bool _started;
+    private Routine? _mood;
+    private Routine? _enterLater;
+
+    /// <summary>True while a mood shows on the eye and mouth.</summary>
+    public bool InMood { get; private set; }
+
+    /// <summary>The last mood started: true for a laugh, false for talk.</summary>
+    public bool LastMoodHappy { get; private set; }
+
+    protected override void OnCreated()
+    {
+        tween = GetComponentInChildren<TweenPath>(includeInactive: true);
+        monster = GetComponent<Monster>();
+        moveTransform = Transform;
+        var body = GetComponentInChildren<Body>(includeInactive: true);
+        var collider = body?.GetComponent<Collider>();
+        colliderSize = collider != null ? collider.Bounds.Height / 2f : 0;
+        eye = GetComponentInChildren<MonsterEye>(includeInactive: true);
+        mouth = GetComponentInChildren<MonsterMouth>(includeInactive: true);
+    }
+
+    protected override void OnStart()
+    {
+        BuildFollower();
+        _started = true;
+        updateTimer();
+    }
+
+    private void BuildFollower()
+    {
+        switch (moveType)
+        {
+            case MonsterMoveType.Hoover:
+            {
+                var start = moveTransform.Position;
+                var bob = new SimplePath(start, start + Vector3.UnitY);
+                float speed = HooverMinSpeed + (float)Engine.Random.NextDouble() * (HooverMaxSpeed - HooverMinSpeed);
+                path = new PathFollower(moveTransform, bob, 0, speed);
+                break;
+            }
+            default:
+                // A monster without a path stands still (and still has its moods).
+                if (tween == null) return;
+                // The path is laid out among the monster's children; a walker reads it every frame,
+                // so it must not ride along with the monster it moves.
+                if (tween.Transform.IsChildOf(moveTransform)) tween.Transform.SetParent(moveTransform.Parent, keepWorldPose: true);
+                path = new PathFollower(moveTransform, tween, 0, moveSpeedModifier);
+                break;
+        }
+    }
+
+    public void OnEnter()
+    {
+        if (!_started)
+        {
+            _enterLater ??= StartRoutine(EnterWhenStarted(), "EnterWhenStarted");
+            return;
+        }
+        if (path == null) return;
+        if (moveType == MonsterMoveType.Hoover) pathMoveType = PathFollower.MoveType.Circle;
+        if (moveType is MonsterMoveType.Hoover or MonsterMoveType.Fly) path.StartMove(pathMoveType);
+        if (moveType == MonsterMoveType.Hoover) path.SetRandomStartPoint(Engine.Random);
+    }
+
+    private IEnumerator EnterWhenStarted()
+    {
+        while (!_started) yield return null;
+        _enterLater = null;
+        OnEnter();
+    }
+
+    public void OnUpdate()
+    {
+        moodCounter -= Time.SmoothDeltaTime;
+        if (moodCounter < 0)
+        {
+            updateTimer();
+            changeMood();
+        }
+        if (path == null) return;
+        switch (moveType)
+        {
+            case MonsterMoveType.Hoover:
+                path.MoveCircular(moveTransform);
+                break;
+            case MonsterMoveType.Fly:
+                path.Move(moveTransform);
+                break;
+            case MonsterMoveType.Walk:
+                Walk(path.Move());
+                break;
+        }
+    }
+
+    private void Walk(Vector3 p)
+    {
+        if (!GroundProbe.Cast(Engine, p, WalkRayLength, out var hit)) return;
+        var at = GroundProbe.At(hit, moveTransform.Position.Z);
+        moveTransform.Position = at + Vector3.UnitY * colliderSize;
+    }
+
+    public void OnExit()
+    {
+    }
+
+    public void OnSuspend()
+    {
+    }
+
+    public void OnResume()
+    {
+    }
+
+    public void OnFixedUpdate()
+    {
+    }
+
+    /// <summary>Back to the start of the path (hoverers to a random phase), out of any mood.</summary>
+    public void Restart()
+    {
+        if (path != null)
+        {
+            if (moveType == MonsterMoveType.Hoover) path.SetRandomStartPoint(Engine.Random);
+            else path.SetPosition(0);
+        }
+        if (_mood != null)
+        {
+            StopRoutine(_mood);
+            _mood = null;
+        }
+        if (InMood) EndMood();
+        updateTimer();
+        Snap();
+    }
+
+    /// <summary>Puts the monster where its path says, without moving along it.</summary>
+    private void Snap()
+    {
+        if (path == null) return;
+        switch (moveType)
+        {
+            case MonsterMoveType.Hoover:
+            case MonsterMoveType.Fly:
+                if (path.xCurve == null || path.yCurve == null) return;
+                float s = moveType == MonsterMoveType.Fly && pathMoveType == PathFollower.MoveType.PingPong
+                    ? PathFollower.Smoothstep(PathFollower.PingPong(path.position))
+                    : PathFollower.Smoothstep(PathFollower.Repeat(path.position));
+                moveTransform.Position = new Vector3(path.xCurve.Evaluate(s), path.yCurve.Evaluate(s), moveTransform.Position.Z);
+                break;
+            case MonsterMoveType.Walk:
+                Walk(path.Path.GetPointAtTime(PathFollower.Smoothstep(PathFollower.PingPong(path.position))));
+                break;
+        }
+    }
+
+    /// <summary>A fair coin: laugh (happy lid, "laugh" mouth) or talk (angry lid, the mouth's angry animation), for 6 seconds.</summary>
+    public void changeMood()
+    {
+        var random = Engine.CosmeticRandom;
+        bool laugh = random.Next(2) == 0;
+        var sounds = laugh ? laughSounds : talkSounds;
+        if (sounds.Count > 0)
+        {
+            var clip = sounds[random.Next(sounds.Count)];
+            SoundEffectPlayer.Instance.PlayWithCooldown(0.5f, clip, laugh ? SoundEffectChannels.MonsterLaugh : SoundEffectChannels.MonsterTalk);
+        }
+        eye?.StartExtraAnimation(laugh);
+        mouth?.StartExtraAnimation(laugh);
+        InMood = true;
+        LastMoodHappy = laugh;
+        if (_mood != null) StopRoutine(_mood);
+        _mood = StartRoutine(removeMood(MoodLength), "removeMood");
+    }
+
+    public IEnumerator removeMood(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        _mood = null;
+        EndMood();
+    }
+
+    private void EndMood()
+    {
+        InMood = false;
+        eye?.StopExtraAnimation();
+        mouth?.StopExtraAnimation();
+    }
+
+    /// <summary>The next mood in 8 to 16 seconds.</summary>
+    public void updateTimer() => moodCounter = MoodMin + (float)Engine.CosmeticRandom.NextDouble() * (MoodMax - MoodMin);
+}
