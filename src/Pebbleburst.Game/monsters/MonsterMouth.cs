@@ -1,4 +1,6 @@
 using Pebbleburst.Engine;
+using Pebbleburst.Engine.Assets;
+using Pebbleburst.Game.Audio;
 using Pebbleburst.Engine.Rendering;
 
 namespace Pebbleburst.Game.Monsters;
@@ -21,6 +23,9 @@ public class MonsterMouth : Component
 
     /// <summary>The animation a hit plays.</summary>
     public string stateHit = "scream";
+
+    /// <summary>Voices of a hit; one is picked at random.</summary>
+    public List<AudioClip> screamSounds = new();
 
     private string _beforeScream = "";
     private float _screamLeft;
@@ -67,6 +72,8 @@ public class MonsterMouth : Component
         if (_screamLeft <= 0) _beforeScream = state;
         _screamLeft = ScreamTime;
         if (state != stateHit) ChangeState(stateHit);
+        if (screamSounds.Count > 0)
+            SoundEffectPlayer.Instance.PlayWithCooldown(0.3f, screamSounds[Engine.CosmeticRandom.Next(screamSounds.Count)], SoundEffectChannels.MonsterHit);
     }
 
     protected override void Update()

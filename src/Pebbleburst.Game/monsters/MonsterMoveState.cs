@@ -40,6 +40,7 @@ public class MonsterMoveState : Component, IState
     public MonsterMouth? mouth;
 
     private bool _started;
+    private Collider? _bodyCollider;
     private Routine? _mood;
     private Routine? _enterLater;
 
@@ -54,15 +55,14 @@ public class MonsterMoveState : Component, IState
         tween = GetComponentInChildren<TweenPath>(includeInactive: true);
         monster = GetComponent<Monster>();
         moveTransform = Transform;
-        var body = GetComponentInChildren<Body>(includeInactive: true);
-        var collider = body?.GetComponent<Collider>();
-        colliderSize = collider != null ? collider.Bounds.Height / 2f : 0;
         eye = GetComponentInChildren<MonsterEye>(includeInactive: true);
         mouth = GetComponentInChildren<MonsterMouth>(includeInactive: true);
     }
 
     protected override void OnStart()
     {
+        _bodyCollider = GetComponentInChildren<Body>(includeInactive: true)?.GetComponent<Collider>();
+        MeasureCollider();
         BuildFollower();
         _started = true;
         updateTimer();
@@ -134,8 +134,18 @@ public class MonsterMoveState : Component, IState
         }
     }
 
+    /// <summary>
+    /// Half the body collider's height. Its bounds are known once physics holds the collider, which
+    /// happens at the first physics step after the monster is made, so a walker measures until then.
+    /// </summary>
+    private void MeasureCollider()
+    {
+        if (_bodyCollider != null) colliderSize = _bodyCollider.Bounds.Height / 2f;
+    }
+
     private void Walk(Vector3 p)
     {
+        if (colliderSize <= 0) MeasureCollider();
         if (!GroundProbe.Cast(Engine, p, WalkRayLength, out var hit)) return;
         var at = GroundProbe.At(hit, moveTransform.Position.Z);
         moveTransform.Position = at + Vector3.UnitY * colliderSize;

@@ -110,11 +110,14 @@ public sealed class PathFollower
 
     public void SetPosition(float p) => position = p;
 
-    /// <summary>Samples x and y of the path at t = 0, 1/n, … (accumulated in single precision) and at 1.</summary>
+    /// <summary>
+    /// Samples x and y of the path at t = 0, 1/n, … (accumulated in single precision) and at 1; a
+    /// circular path's curves join smoothly at the start point.
+    /// </summary>
     public void CreateAnimationClipFromPath(IPathInterpolator path, int samplings, bool circular)
     {
-        var x = new KeyedCurve();
-        var y = new KeyedCurve();
+        var x = new KeyedCurve { Closed = circular };
+        var y = new KeyedCurve { Closed = circular };
         float step = 1f / samplings;
         for (float t = 0; t <= 1; t += step)
         {

@@ -3,11 +3,15 @@ namespace Pebbleburst.Game.Monsters;
 /// <summary>
 /// A smooth curve through keys (value against a parameter): cubic Hermite segments whose tangents
 /// are the slope between each key's neighbours (the end keys take their one segment's slope), so
-/// the curve passes through every key. Keys are added in increasing parameter order; evaluating
-/// allocates nothing.
+/// the curve passes through every key. A closed curve (its last key's value equal to its first's,
+/// a loop) takes the end tangents across the closing point, so the loop has no kink there. Keys
+/// are added in increasing parameter order; evaluating allocates nothing.
 /// </summary>
 public sealed class KeyedCurve
 {
+    /// <summary>The curve is a loop: its end tangents are taken across the closing point.</summary>
+    public bool Closed;
+
     private float[] _times = new float[16];
     private float[] _values = new float[16];
     private int _count;
@@ -49,6 +53,8 @@ public sealed class KeyedCurve
 
     private float Tangent(int k)
     {
+        if (Closed && _count > 2 && (k == 0 || k == _count - 1))
+            return (_values[1] - _values[_count - 2]) / (_times[1] - _times[0] + _times[_count - 1] - _times[_count - 2]);
         int a = Math.Max(k - 1, 0), b = Math.Min(k + 1, _count - 1);
         return (_values[b] - _values[a]) / (_times[b] - _times[a]);
     }

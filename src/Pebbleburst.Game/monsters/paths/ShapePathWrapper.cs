@@ -7,7 +7,8 @@ namespace Pebbleburst.Game.Monsters;
 /// A filled ground shape (<see cref="ShapeRenderer"/>, the level's spline) seen as a path: t runs
 /// along its outline from the first point to the last by distance, in world space. Normals point
 /// out of the filled side and are blended between neighbouring edges at each point; the width is
-/// the shape's surface strip width.
+/// the shape's surface strip width. The normal is each point's own (the mean of its two edges')
+/// blended along the edge to the next point's, so it turns smoothly round corners.
 /// </summary>
 public sealed class ShapePathWrapper : IPathInterpolator
 {
@@ -104,8 +105,8 @@ public sealed class ShapePathWrapper : IPathInterpolator
         if (d.LengthSquared() < 1e-12f) return Vector2.UnitY;
         d = Vector2.Normalize(d);
         // Clockwise outlines (as the ground pieces are drawn: along the top, then down and back
-        // along the bottom) have their outside on the left of each edge.
-        return SignedArea(outline) < 0 ? new Vector2(-d.Y, d.X) : new Vector2(d.Y, -d.X);
+        // along the bottom) have their outside on the left of each edge, and so does a bare line.
+        return SignedArea(outline) <= 0 ? new Vector2(-d.Y, d.X) : new Vector2(d.Y, -d.X);
     }
 
     private static Vector2 VertexNormal(Vector2[] outline, int i)
@@ -113,7 +114,8 @@ public sealed class ShapePathWrapper : IPathInterpolator
         int last = outline.Length - 1;
         if (i == 0) return EdgeNormal(outline, 0);
         if (i == last) return EdgeNormal(outline, last - 1);
-        return EdgeNormal(outline, i - 1) + EdgeNormal(outline, i);
+        var sum = EdgeNormal(outline, i - 1) + EdgeNormal(outline, i);
+        return sum.LengthSquared() > 1e-12f ? Vector2.Normalize(sum) : EdgeNormal(outline, i);
     }
 
     private static float SignedArea(Vector2[] outline)
