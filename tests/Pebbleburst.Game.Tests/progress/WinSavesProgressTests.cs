@@ -72,7 +72,8 @@ public class WinSavesProgressTests
         Host(prefs);
         var forest = GameSave.Instance.GetWorld("Forest")!;
 
-        Assert.Equal([true, true, false], forest.Levels.Select(l => l.IsUnlocked));
+        // Forest_1 (always open) and Forest_2 (opened by the win); every later forest level stays shut.
+        Assert.Equal([true, true, .. Enumerable.Repeat(false, forest.Levels.Count - 2)], forest.Levels.Select(l => l.IsUnlocked));
         Assert.Equal(play.Score, forest.GetLevel(1)!.Score);
         Assert.Equal(play.TotalNumberOfMonstersKilled, forest.GetLevel(1)!.NumberOfEnemiesCompleted);
         Assert.Equal(play.Score, GameSave.Instance.TotalScore);
