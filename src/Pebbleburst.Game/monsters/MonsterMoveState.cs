@@ -25,6 +25,8 @@ public class MonsterMoveState : Component, IState
     public const float HooverMinSpeed = 3.022535f;
     public const float HooverMaxSpeed = 4.922535f;
 
+    private static readonly Vector2 Down = new(0, -1);
+
     public List<AudioClip> laughSounds = new();
     public List<AudioClip> talkSounds = new();
     public PathFollower.MoveType pathMoveType = PathFollower.MoveType.Circle;
@@ -41,7 +43,8 @@ public class MonsterMoveState : Component, IState
 
     private bool _started;
     private Collider? _bodyCollider;
-    private Routine? _mood;
+    private uint _groundMask;
+    private float _moodLeft;
     private Routine? _enterLater;
 
     /// <summary>True while a mood shows on the eye and mouth.</summary>
@@ -62,6 +65,8 @@ public class MonsterMoveState : Component, IState
     protected override void OnStart()
     {
         _bodyCollider = GetComponentInChildren<Body>(includeInactive: true)?.GetComponent<Collider>();
+        // Asked once: the layer lookup takes its names as a new array on every call.
+        _groundMask = GroundProbe.Mask(Engine);
         MeasureCollider();
         BuildFollower();
         _started = true;
@@ -146,7 +151,7 @@ public class MonsterMoveState : Component, IState
     private void Walk(Vector3 p)
     {
         if (colliderSize <= 0) MeasureCollider();
-        if (!GroundProbe.Cast(Engine, p, WalkRayLength, out var hit)) return;
+        if (!Engine.Physics.Raycast(new Vector2(p.X, p.Y), Down, WalkRayLength, _groundMask, out var hit)) return;
         var at = GroundProbe.At(hit, moveTransform.Position.Z);
         moveTransform.Position = at + Vector3.UnitY * colliderSize;
     }
@@ -175,11 +180,7 @@ public class MonsterMoveState : Component, IState
             if (moveType == MonsterMoveType.Hoover) path.SetRandomStartPoint(Engine.Random);
             else path.SetPosition(0);
         }
-        if (_mood != null)
-        {
-            StopRoutine(_mood);
-            _mood = null;
-        }
+        _moodLeft = 0;
         if (InMood) EndMood();
         updateTimer();
         Snap();
@@ -220,15 +221,25 @@ public class MonsterMoveState : Component, IState
         mouth?.StartExtraAnimation(laugh);
         InMood = true;
         LastMoodHappy = laugh;
-        if (_mood != null) StopRoutine(_mood);
-        _mood = StartRoutine(removeMood(MoodLength), "removeMood");
+        removeMood(MoodLength);
     }
 
-    public IEnumerator removeMood(float delay)
+    /// <summary>
+    /// Ends the mood after <paramref name="delay"/> seconds of game time. The wait is counted in this
+    /// component's own frames, which go on while the monster is dead (its state then gets none), so a
+    /// mood begun before the death still ends on time; and a mood allocates nothing.
+    /// </summary>
+    public void removeMood(float delay) => _moodLeft = delay;
+
+    protected override void Update()
     {
-        yield return Wait.Seconds(delay);
-        _mood = null;
-        EndMood();
+        if (_moodLeft <= 0) return;
+        _moodLeft -= Time.DeltaTime;
+        if (_moodLeft <= 0)
+        {
+            _moodLeft = 0;
+            EndMood();
+        }
     }
 
     private void EndMood()
