@@ -14,7 +14,7 @@ namespace Pebbleburst.Game.Monsters;
 /// (<see cref="TweenPath"/> among its children), round it or back and forth; a walker follows its
 /// path back and forth with its feet on the ground below each path point; a hoverer bobs one unit
 /// up and down on the spot, out of step with the others. Every 8 to 16 seconds the monster laughs
-/// or talks, and its first eye and its mouth show it for 6 seconds.
+/// or talks, and its eyes and mouth show it for 6 seconds.
 /// </summary>
 public class MonsterMoveState : Component, IState
 {
@@ -41,6 +41,9 @@ public class MonsterMoveState : Component, IState
     public MonsterEye? eye;
     public MonsterMouth? mouth;
 
+    /// <summary>Every eye of the monster: a mood shows on all of them (one angry eye alone reads as a wink).</summary>
+    private MonsterEye[] _eyes = [];
+
     private bool _started;
     private Collider? _bodyCollider;
     private uint _groundMask;
@@ -59,6 +62,7 @@ public class MonsterMoveState : Component, IState
         monster = GetComponent<Monster>();
         moveTransform = Transform;
         eye = GetComponentInChildren<MonsterEye>(includeInactive: true);
+        _eyes = GetComponentsInChildren<MonsterEye>(includeInactive: true).ToArray();
         mouth = GetComponentInChildren<MonsterMouth>(includeInactive: true);
     }
 
@@ -217,7 +221,7 @@ public class MonsterMoveState : Component, IState
             var clip = sounds[random.Next(sounds.Count)];
             SoundEffectPlayer.Instance.PlayWithCooldown(0.5f, clip, laugh ? SoundEffectChannels.MonsterLaugh : SoundEffectChannels.MonsterTalk);
         }
-        eye?.StartExtraAnimation(laugh);
+        foreach (var e in _eyes) e.StartExtraAnimation(laugh);
         mouth?.StartExtraAnimation(laugh);
         InMood = true;
         LastMoodHappy = laugh;
@@ -245,7 +249,7 @@ public class MonsterMoveState : Component, IState
     private void EndMood()
     {
         InMood = false;
-        eye?.StopExtraAnimation();
+        foreach (var e in _eyes) e.StopExtraAnimation();
         mouth?.StopExtraAnimation();
     }
 

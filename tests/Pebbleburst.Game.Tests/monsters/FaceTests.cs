@@ -160,7 +160,7 @@ public class FaceTests
     }
 
     [Fact]
-    public void Moods_come_8_to_16_seconds_apart_and_each_shows_on_the_eye_and_mouth_for_6_seconds()
+    public void Moods_come_8_to_16_seconds_apart_and_each_shows_on_the_eyes_and_mouth_for_6_seconds()
     {
         var arena = new Arena();
         var monster = arena.Spawn<Monster>("monsters/Normal", Vector3.Zero);
@@ -183,13 +183,13 @@ public class FaceTests
             {
                 starts.Add(now);
                 kinds.Add(state.LastMoodHappy);
-                Assert.Equal(state.LastMoodHappy ? MonsterEye.eyeStateHappy : MonsterEye.eyeStateAngry, eye.eyeState);
+                Assert.All(monster.attachmentHandler.eyes, e => Assert.Equal(state.LastMoodHappy ? MonsterEye.eyeStateHappy : MonsterEye.eyeStateAngry, e.eyeState));
                 Assert.Equal(state.LastMoodHappy ? "laugh" : "talk", mouth.state);
             }
             if (!state.InMood && was)
             {
                 ends.Add(now);
-                Assert.Equal(MonsterEye.eyeStateShifty, eye.eyeState);
+                Assert.All(monster.attachmentHandler.eyes, e => Assert.Equal(MonsterEye.eyeStateShifty, e.eyeState));
                 Assert.Equal("animation", mouth.state);
             }
             was = state.InMood;
