@@ -171,4 +171,30 @@ public class MovementTests
         Assert.Equal(0, m.moveState!.path!.position);
         Assert.True(Vector3.Distance(A, m.Transform.Position) < 0.01f);
     }
+
+    [Theory]
+    [InlineData("fixture/FlyerABC", "Arena")]
+    [InlineData("fixture/WalkerSlopes", "Slopes")]
+    public void A_moving_monster_killed_and_restarted_moves_again_from_the_start_of_its_path(string template, string scene)
+    {
+        var arena = new Arena(scene: scene);
+        var m = arena.Spawn<Monster>(template, Start);
+        arena.Frames(2);
+        // The path's start: A for the flyer; for the walker, the ground below its first point, x = -40 (y = -20 there).
+        var start = template.Contains("Flyer") ? A : new Vector3(-40, -20 + 3, 0);
+        arena.Seconds(1.5);
+        m.body!.ProjectileHit(1, m.body.Transform.Position, 0);
+        Assert.True(m.isKilled);
+        var stopped = m.Transform.Position;
+        arena.Seconds(1);
+        Assert.Equal(stopped, m.Transform.Position);
+
+        m.Restart();
+        Assert.True(Vector3.Distance(start, m.Transform.Position) < 0.01f, $"restarted at {m.Transform.Position}");
+        Assert.Same(m.Transform, m.body.Transform.Parent);
+        arena.Seconds(1);
+        Assert.NotEqual(start, m.Transform.Position);
+        Assert.Equal(m.Transform.Position, m.body.Transform.Position);
+        Assert.All(m.attachmentHandler!.attachments, a => Assert.Null(a.Thrown));
+    }
 }
