@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Cameras;
 
@@ -72,9 +73,8 @@ public sealed class CameraBounds : Component
 
     private IEnumerator SizeCamera()
     {
-        Camera? cam;
-        while ((cam = Camera.Main(Engine)) == null || cam.Name != MainCameraName)
-            yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
+        var cam = GameWaits.LevelCamera(Engine)!;
         cam.HalfHeight = cameraFOV;
         cam.Transform.Position = Transform.Position + new Vector3(0, 0, -40);
         var mover = cam.GetComponent<CameraMover>();

@@ -71,8 +71,8 @@ public sealed class Level : Component
 
     private IEnumerator Initialise()
     {
-        Camera? cam;
-        while ((cam = Camera.Main(Engine)) == null || cam.Name != CameraBounds.MainCameraName) yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
+        var cam = GameWaits.LevelCamera(Engine)!;
         var bounds = GetComponentInChildren<CameraBounds>(includeInactive: true);
         var mover = Engine.Scenes.FindObjectOfType<CameraMover>(includeInactive: true);
         if (mover == null) Log.Error("Could not find camera mover");

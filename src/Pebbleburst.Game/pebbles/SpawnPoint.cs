@@ -45,7 +45,7 @@ public sealed class SpawnPoint : Component, IWinSpawnPoint
 
     private IEnumerator SetUp()
     {
-        while (AssetCatalog.Instance == null) yield return null;
+        yield return GameWaits.UntilCatalogReady(Engine);
         ArrangeLine();
         var pebbles = spawns;
         foreach (var p in pebbles)

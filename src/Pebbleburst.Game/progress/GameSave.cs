@@ -16,7 +16,7 @@ namespace Pebbleburst.Game.Progress;
 /// A broken level list does not stop the game: the error is logged and kept in <see cref="LoadError"/>
 /// for an error screen, and the levels read before the faulty block stay playable.
 /// </summary>
-public sealed class GameSave : Component
+public sealed class GameSave : Component, IKept<GameSave>
 {
     public const string ObjectName = "GAME_SAVE";
     public const string MainMenuScene = "MainMenu";
@@ -37,20 +37,14 @@ public sealed class GameSave : Component
     internal bool forceUnlockLevels = Settings.ForceUnlockLevels;
 
     /// <summary>The save of the running engine; on first use it is created, loaded and set to the first level.</summary>
-    public static GameSave Instance
+    public static GameSave Instance => GameSession.Current.Kept<GameSave>();
+
+    static string IKept<GameSave>.HolderName => ObjectName;
+
+    static void IKept<GameSave>.Ready(GameSave made)
     {
-        get
-        {
-            var engine = GameEngine.Current ?? throw new InvalidOperationException("GameSave needs a running engine");
-            if (engine.TryGetService<GameSave>(out var save) && save != null && !save.IsDestroyed) return save;
-            var holder = engine.CreateObject(ObjectName);
-            save = holder.AddComponent<GameSave>();
-            engine.KeepAcrossLoads(holder);
-            engine.SetService(save);
-            save.LoadData();
-            save.SetDefaultWorldAndLevel();
-            return save;
-        }
+        made.LoadData();
+        made.SetDefaultWorldAndLevel();
     }
 
     /// <summary>Raised by <see cref="SaveLevel"/> with the world's name and new score, for the leaderboard.</summary>
@@ -229,6 +223,8 @@ public sealed class GameSave : Component
             Log.Info("Don't save level editor play");
             return;
         }
+        // A won level is open, even one started locked from the command line.
+        selectedLevel.IsUnlocked = true;
         selectedLevel.UpdateLevelStats(levelState);
         UpdateItems();
         selectedLevel.SaveToPreferences();
@@ -280,13 +276,9 @@ public sealed class GameSave : Component
             selectedLevel = next;
             return;
         }
-        var nextWorld = GetNextWorld(selectedWorld);
-        if (nextWorld != selectedWorld)
-        {
-            previousWorld = selectedWorld;
-            selectedWorld = nextWorld;
-        }
-        Log.Info("No more levels in this world, next world is " + nextWorld.Name);
+        // The selection moves on directly: the previous world stays the one the player last chose away from.
+        selectedWorld = GetNextWorld(selectedWorld);
+        Log.Info("No more levels in this world, next world is " + selectedWorld.Name);
         selectedLevel = null;
     }
 
