@@ -67,7 +67,7 @@ public sealed class GameEngine
     /// <summary>Randomness for looks only, kept apart so effects never change the play.</summary>
     public Random CosmeticRandom { get; set; }
 
-    /// <summary>Called between LateUpdate and the end-of-frame routines (the window backend draws here).</summary>
+    /// <summary>Called between LateUpdate and the end-of-frame routines: the window backend builds its draw list here and renders it once the tick is over.</summary>
     public event Action<GameEngine>? Draw;
 
     /// <summary>The last content error met while loading a scene, for an error screen.</summary>

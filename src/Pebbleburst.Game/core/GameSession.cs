@@ -1,4 +1,5 @@
 using Pebbleburst.Engine;
+using Pebbleburst.Engine.Gui;
 
 namespace Pebbleburst.Game.Core;
 
@@ -18,6 +19,9 @@ public sealed class GameSession
     {
         Engine = engine;
         GameReport.Register(engine, this);
+        // The pebbles' and clusters' tap areas sit on a layer no camera draws.
+        int noVisual = engine.Physics.Settings.LayerIndex(LayerType.NoVisual);
+        if (noVisual >= 0) engine.System<GuiInput>().InputOnlyLayers |= 1u << noVisual;
     }
 
     public GameEngine Engine { get; }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Core;
@@ -27,6 +28,7 @@ public class GameSessionTests
             first.Cast<Engine.Component>().Select(c => c.SceneObject.Name));
         Assert.True(MusicPlayer.Instance.Source.loop);
         Assert.Same(l.Engine.Scenes.FindObjectOfType<AssetCatalog>(), AssetCatalog.Instance);
+        Assert.Equal(1u << l.Engine.Physics.Settings.LayerIndex(LayerType.NoVisual), l.Engine.System<GuiInput>().InputOnlyLayers);
         Assert.NotSame(session, GameSession.Of(new LevelHost(scene: null).Engine));
     }
 
