@@ -68,7 +68,6 @@ public sealed class CameraBounds : Component
 
     protected override void OnCreated() => CurrentWorldSize = currentSize;
 
-    // Routines cannot run before the component is live, so the sizing starts here.
     protected override void OnStart() => StartRoutine(SizeCamera(), "SizeCamera");
 
     private IEnumerator SizeCamera()

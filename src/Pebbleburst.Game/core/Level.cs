@@ -61,8 +61,7 @@ public sealed class Level : Component
         }
     }
 
-    // Routines cannot run before the component is live, so the initialisation and the score
-    // popups' warm-up (which stops with the level) start here.
+    // The score popups' warm-up runs as the level's routine, so it stops with the level.
     protected override void OnStart()
     {
         StartRoutine(ScoreManager.Instance.Prewarm(), nameof(ScoreManager.Prewarm));

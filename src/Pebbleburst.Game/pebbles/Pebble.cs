@@ -94,8 +94,7 @@ public sealed class Pebble : Component, IWinPebble, ICheckedContent
         if (missing.Count > 0) check.Fail(null, "a pebble needs its states beside it; missing " + string.Join(", ", missing));
     }
 
-    // The states start routines, which need a live component, so the pebble is set up here rather
-    // than when created: before its first frame, and before any spawn point can activate it.
+    // Set up before its first frame, once the whole level exists, and before any spawn point can activate it.
     protected override void OnStart()
     {
         waitToAttack?.Attach(this);
