@@ -67,6 +67,7 @@ public sealed class RaylibHost : IDisposable
         Frames++;
         RL.BeginDrawing();
         _renderer.Render(_drawList, _platform.Viewport, RenderAssets.Of(_engine).Fonts);
+        _platform.SaveCaptures();
         bool? saved = screenshot != null ? Screenshot.Save(screenshot, _engine.Log) : null;
         RL.EndDrawing();
         return saved;

@@ -5,6 +5,7 @@ using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
+using Pebbleburst.Game.Services;
 
 namespace Pebbleburst;
 
@@ -23,6 +24,7 @@ public static class GameStart
         GameSession.Of(engine).Settings = settings;
         if (settings.Language != null) Localization.RunLanguage = settings.Language;
         if (prefs is FilePreferences file) file.Saved += () => engine.Log.Info($"Preferences saved to {file.FilePath}", LogChannel.Engine);
+        FPSDisplay.Install(engine);
 
         var save = GameSave.Instance;
         if (settings.Level != null) SelectStartLevel(engine, save, settings.Level);

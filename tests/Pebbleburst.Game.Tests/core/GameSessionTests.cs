@@ -5,6 +5,7 @@ using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
+using Pebbleburst.Game.Services;
 using Pebbleburst.Game.Tests.Level;
 
 namespace Pebbleburst.Game.Tests.Core;
@@ -17,16 +18,21 @@ public class GameSessionTests
     {
         var l = new LevelHost().Ready();
         var session = GameSession.Of(l.Engine);
-        object[] first = [GameSave.Instance, PersistantGameData.Instance, ScoreManager.Instance, MusicPlayer.Instance, SoundEffectPlayer.Instance, ErrorScreenWatcher.Of(l.Engine)];
+        session.Settings = new RunSettings(DataFolder: "/data/of/this/run");
+        object[] first = [GameSave.Instance, PersistantGameData.Instance, ScoreManager.Instance, MusicPlayer.Instance, SoundEffectPlayer.Instance,
+            ErrorScreenWatcher.Of(l.Engine), GameAPI.Instance, GameSocialAPI.Instance, Overlay.Of(l.Engine), FPSDisplay.Install(l.Engine)];
 
         l.Host.LoadScene("Forest_2");
         l.Host.RunFrames(3);
 
         Assert.Equal(first, [session.Kept<GameSave>(), session.Kept<PersistantGameData>(), session.Kept<ScoreManager>(),
-            session.Kept<MusicPlayer>(), session.Kept<SoundEffectPlayer>(), session.Kept<ErrorScreenWatcher>()]);
-        Assert.Equal([GameSave.ObjectName, PersistantGameData.ObjectName, ScoreManager.ObjectName, MusicPlayer.ObjectName, SoundEffectPlayer.ObjectName, ErrorScreenWatcher.ObjectName],
+            session.Kept<MusicPlayer>(), session.Kept<SoundEffectPlayer>(), session.Kept<ErrorScreenWatcher>(), session.Kept<GameAPI>(),
+            session.Kept<GameSocialAPI>(), session.Kept<Overlay>(), session.Kept<FPSDisplay>()]);
+        Assert.Equal([GameSave.ObjectName, PersistantGameData.ObjectName, ScoreManager.ObjectName, MusicPlayer.ObjectName, SoundEffectPlayer.ObjectName, ErrorScreenWatcher.ObjectName,
+            GameAPI.ObjectName, GameSocialAPI.ObjectName, Overlay.ObjectName, nameof(FPSDisplay)],
             first.Cast<Engine.Component>().Select(c => c.SceneObject.Name));
         Assert.True(MusicPlayer.Instance.Source.loop);
+        Assert.Equal("/data/of/this/run", GameSocialAPI.Instance.dataFolder);
         Assert.Same(l.Engine.Scenes.FindObjectOfType<AssetCatalog>(), AssetCatalog.Instance);
         Assert.Equal(1u << l.Engine.Physics.Settings.LayerIndex(LayerType.NoVisual), l.Engine.System<GuiInput>().InputOnlyLayers);
         Assert.NotSame(session, GameSession.Of(new LevelHost(scene: null).Engine));
