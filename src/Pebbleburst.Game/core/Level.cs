@@ -116,13 +116,15 @@ public sealed class Level : Component
             {
                 var flowers = SceneObject.AddComponent<FlowerManager>();
                 winCondition = new PickAllFlowers(flowers, SpawnPoints);
-                var camera = Camera.Main(Engine);
+                // The play state asks before the in-game camera has taken over from the level's
+                // authoring camera, so the follow goes on the in-game camera by name.
+                var camera = Engine.Scenes.Find(CameraBounds.MainCameraName);
                 if (camera == null)
                 {
-                    Log.Error("The flower park found no main camera to follow pebbles with");
+                    Log.Error($"The flower park found no \"{CameraBounds.MainCameraName}\" to follow pebbles with");
                     return new FunParkRoundController(onRoundDone, flowers, pebbles);
                 }
-                var follow = camera.SceneObject.GetComponent<SmoothFollow>() ?? camera.SceneObject.AddComponent<SmoothFollow>();
+                var follow = camera.GetComponent<SmoothFollow>() ?? camera.AddComponent<SmoothFollow>();
                 return new FunParkRoundController(onRoundDone + follow.OnRoundDone, flowers, pebbles);
             }
             default:
