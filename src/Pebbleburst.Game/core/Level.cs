@@ -4,6 +4,7 @@ using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Cameras;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
@@ -111,9 +112,20 @@ public sealed class Level : Component
                 return new NormalPlayRoundController(onRoundDone, handler, pebbles, handler.monsters);
             }
             case LevelType.FunPark:
-                Log.Warning("Flower park rounds are not built yet; this level plays without a round end");
-                winCondition = new NoWinCondition();
-                return new NoWinRoundController();
+            {
+                var flowers = SceneObject.AddComponent<FlowerManager>();
+                winCondition = new PickAllFlowers(flowers, SpawnPoints);
+                // The play state asks before the in-game camera has taken over from the level's
+                // authoring camera, so the follow goes on the in-game camera by name.
+                var camera = Engine.Scenes.Find(CameraBounds.MainCameraName);
+                if (camera == null)
+                {
+                    Log.Error($"The flower park found no \"{CameraBounds.MainCameraName}\" to follow pebbles with");
+                    return new FunParkRoundController(onRoundDone, flowers, pebbles);
+                }
+                var follow = camera.GetComponent<SmoothFollow>() ?? camera.AddComponent<SmoothFollow>();
+                return new FunParkRoundController(onRoundDone + follow.OnRoundDone, flowers, pebbles);
+            }
             default:
                 winCondition = new NoWinCondition();
                 return new NoWinRoundController();
