@@ -58,7 +58,12 @@ public sealed class GameSession
         _instances.TryGetValue(typeof(T), out var c) && c is T t && !t.IsDestroyed ? t : null;
 
     /// <summary>Makes <paramref name="instance"/> the one <see cref="Find{T}"/> answers (the last registered wins).</summary>
-    public void Register<T>(T instance) where T : Component => _instances[typeof(T)] = instance;
+    public void Register<T>(T instance) where T : Component
+    {
+        _instances[typeof(T)] = instance;
+        // Mirrored among the engine's services, so code that still asks the engine finds the same one.
+        Engine.SetService(instance);
+    }
 
     /// <summary>The live registered instance of the engine on this thread, or none (no engine, or none registered).</summary>
     public static T? FindCurrent<T>() where T : Component =>
