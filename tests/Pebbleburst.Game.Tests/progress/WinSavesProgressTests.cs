@@ -86,9 +86,10 @@ public class WinSavesProgressTests
     {
         var host = Host(new MemoryPreferences());
         var save = GameSave.Instance;
-        Assert.Same(save.Worlds[^1].Levels[^1], save.GetWorld("Forest")!.GetLevel(3));
+        // Whichever level the list ends with.
+        var last = save.Worlds[^1].Levels[^1];
 
-        Win(host, "Forest_3");
+        Win(host, last.Name);
 
         Assert.True(PersistantGameData.Instance.GetValue(WinState.InitialPanelKey, out var panel), "no initial panel was set");
         Assert.Equal(WinState.SelectWorldPanelName, panel);
