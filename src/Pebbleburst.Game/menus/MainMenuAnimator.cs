@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pebbleburst.Engine;
+using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Engine.Routines;
@@ -28,6 +29,9 @@ public sealed class MainMenuAnimator : Component
     public SceneObject? logoObject;
     public float logoAnimDelay;
     public float logoAnimTime;
+
+    /// <summary>Played as each small button drops in.</summary>
+    public AudioClip? popupSound;
 
     private readonly List<Tween> _drops = new();
 
@@ -63,6 +67,7 @@ public sealed class MainMenuAnimator : Component
             if (popup.GetComponent<Button>() is { } b) b.Hide(false);
             foreach (var r in popup.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Enabled = true;
             Drop(popup, ButtonDrop, popupAnimTime);
+            if (popupSound != null) Audio.SoundEffectPlayer.Instance.PlayWithCooldown(0.05f, popupSound, Audio.SoundEffectChannels.Others);
             yield return Wait.Seconds(deltaTimePopups);
         }
     }

@@ -24,6 +24,9 @@ public sealed class MenuController : Component
     public AudioClip? mainMenuMusic;
     public InitializeApplication? initializeApplication;
 
+    /// <summary>Played when another panel comes in.</summary>
+    public AudioClip? panelSound;
+
     protected override void OnEnabled()
     {
         if (mainMenuMusic != null) MusicPlayer.Instance.FadeInMusic(mainMenuMusic, 0f, true);
@@ -37,9 +40,20 @@ public sealed class MenuController : Component
             Log.Error($"MenuController '{SceneObject.Path}' has no PanelManager on its object");
             return;
         }
+        panelManager.CurrentPanelChanged += PanelChanged;
         var panel = PersistantGameData.Instance.GetValue(InitialPanelKey, out var named) && named.Length > 0 ? named : StartPanelName;
         Log.Info("Main menu opens on " + panel);
         panelManager.BringIn(panel);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (panelManager != null) panelManager.CurrentPanelChanged -= PanelChanged;
+    }
+
+    private void PanelChanged(Panel? panel)
+    {
+        if (panel != null && panelSound != null) SoundEffectPlayer.Instance.PlayWithCooldown(0.1f, panelSound, SoundEffectChannels.Others);
     }
 
     public void ChangeLanguageDE() => ChangeLanguage("de");

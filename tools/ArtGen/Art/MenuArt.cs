@@ -67,24 +67,24 @@ internal static class MenuArt
         using var sky = Ink.Linear(new SKPoint(0, 0), new SKPoint(0, h), [new SKColor(0x5E, 0xB8, 0xF0), Sky, new SKColor(0xE4, 0xF6, 0xFF)]);
         c.DrawRect(0, 0, w, h, sky);
         using var sun = Ink.Soft(Ink.Alpha(new SKColor(0xFF, 0xF6, 0xC0), 0.8f), 30);
-        c.DrawCircle(w * 0.78f, h * 0.3f, h * 0.08f, sun);
+        c.DrawCircle(w * 0.78f, h * 0.32f, h * 0.06f, sun);
         var rng = new Rng(4242);
         for (var i = 0; i < 7; i++)
         {
             var cx = rng.Range(0, w);
-            var cy = rng.Range(h * 0.2f, h * 0.42f);
+            var cy = rng.Range(h * 0.26f, h * 0.4f);
             Cloud(c, cx, cy, rng.Range(h * 0.03f, h * 0.05f));
         }
 
-        Hill(c, w, h, h * 0.6f, h * 0.04f, 3, new SKColor(0x9C, 0xD8, 0x78), 0.5f);
-        Hill(c, w, h, h * 0.68f, h * 0.035f, 5, new SKColor(0x74, 0xC0, 0x52), 1.7f);
-        Hill(c, w, h, h * 0.76f, h * 0.03f, 4, new SKColor(0x58, 0xA4, 0x3E), 2.9f);
+        Hill(c, w, h, h * 0.5f, h * 0.04f, 3, new SKColor(0x9C, 0xD8, 0x78), 0.5f);
+        Hill(c, w, h, h * 0.57f, h * 0.035f, 5, new SKColor(0x74, 0xC0, 0x52), 1.7f);
+        Hill(c, w, h, h * 0.64f, h * 0.03f, 4, new SKColor(0x58, 0xA4, 0x3E), 2.9f);
         float[] spots = [0.2f, 0.36f, 0.64f, 0.82f];
         SKColor[] colours = [new(0xC9, 0xB4, 0x98), new(0xF0, 0x93, 0x4C), new(0xB4, 0x8C, 0xE0), new(0x9A, 0x9C, 0xA8)];
         for (var i = 0; i < spots.Length; i++)
         {
             var x = w * spots[i];
-            var y = HillY(w, h, h * 0.76f, h * 0.03f, 4, 2.9f, x);
+            var y = HillY(w, h, h * 0.64f, h * 0.03f, 4, 2.9f, x);
             var r = h * 0.022f;
             Shade.GroundShadow(c, x, y, r * 1.1f, r * 0.3f);
             DrawPebble(c, x, y - (r * 0.9f), r, colours[i], (i - 1.5f) * 6, new Face(LookX: i < 2 ? 0.3f : -0.3f, Mouth: i % 2 == 0 ? MouthLook.Smile : MouthLook.OpenSmile));
