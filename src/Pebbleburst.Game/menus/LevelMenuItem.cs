@@ -1,19 +1,24 @@
 using System.Globalization;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Progress;
 
 namespace Pebbleburst.Game.Menus;
 
 /// <summary>
 /// One level of the level menu: its number and kills ("3/7") and an eye for an open level, a medal
-/// when won with every monster killed, and the open or the locked look (each with its button).
+/// when won with every monster killed, the best score once won, and the open or the locked look
+/// (each with its button).
 /// It follows its level's record every frame.
 /// </summary>
 public sealed class LevelMenuItem : Component
 {
     public TextRenderer? levelIdText;
     public TextRenderer? enemiesText;
+
+    /// <summary>The level's best score, on a won level (may be none).</summary>
+    public TextRenderer? scoreText;
     public SceneObject? medal;
     public SceneObject? eye;
     public SceneObject? lockedObject;
@@ -27,6 +32,11 @@ public sealed class LevelMenuItem : Component
             enemiesText.Text = inputData.NumberOfEnemiesCompleted.ToString(CultureInfo.InvariantCulture) + "/" + inputData.NumberOfEnemies.ToString(CultureInfo.InvariantCulture);
         if (levelIdText != null) levelIdText.Text = inputData.LevelId.ToString(CultureInfo.InvariantCulture);
         bool open = inputData.IsUnlocked;
+        if (scoreText != null)
+        {
+            scoreText.Text = ValueFormatter.formatScore(inputData.Score);
+            scoreText.SceneObject.SetActive(open && inputData.Score > 0);
+        }
         eye?.SetActive(open);
         enemiesText?.SceneObject.SetActive(open);
         levelIdText?.SceneObject.SetActive(open);
