@@ -11,7 +11,7 @@ public sealed class GenericMenu : Component
 
     protected override void Update()
     {
-        if (parentMenu.Length == 0 || !BackKey.Take(Engine)) return;
+        if (parentMenu.Length == 0 || !BackKey.Take(this)) return;
         (uiPanelManager ?? GetComponentInParent<PanelManager>())?.BringIn(parentMenu);
     }
 }

@@ -154,6 +154,6 @@ public sealed class LevelMenu : Component
 
     protected override void Update()
     {
-        if (BackKey.Take(Engine)) (uiPanelManager ?? GetComponentInParent<PanelManager>())?.BringIn(MenuController.SelectWorldPanelName);
+        if (BackKey.Take(this)) (uiPanelManager ?? GetComponentInParent<PanelManager>())?.BringIn(MenuController.SelectWorldPanelName);
     }
 }

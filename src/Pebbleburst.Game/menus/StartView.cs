@@ -14,7 +14,7 @@ public sealed class StartView : Component
 
     protected override void Update()
     {
-        if (!BackKey.Take(Engine)) return;
+        if (!BackKey.Take(this)) return;
         Log.Info("Back on the start panel: ask to quit");
         (uiPanelManager ?? GetComponentInParent<PanelManager>())?.BringIn(quitPanel);
     }

@@ -149,7 +149,7 @@ public sealed class WorldMenu : Component, IPageable
 
     protected override void Update()
     {
-        if (BackKey.Take(Engine)) (uiPanelManager ?? Panels)?.BringIn(MenuController.StartPanelName);
+        if (BackKey.Take(this)) (uiPanelManager ?? Panels)?.BringIn(MenuController.StartPanelName);
     }
 
     private PanelManager? Panels => menu?.panelManager ?? menu?.GetComponent<PanelManager>() ?? GetComponentInParent<PanelManager>();
