@@ -91,25 +91,25 @@ public sealed class MenuController : Component
     public void RateThisApp()
     {
         Log.Info("Click: Rate");
-        GameAPI.RateThisApp();
+        GameAPI.Instance.RateThisApp();
     }
 
     public void GotoGameCenter()
     {
         Log.Info("Click: GameCenter");
-        GameAPI.GameCenterOpen();
+        GameAPI.Instance.GameCenterOpen();
     }
 
     public void LikeFacebook()
     {
         Log.Info("Click: Facebook");
-        GameSocialAPI.LikeFacebook(null, null);
+        GameSocialAPI.Instance.LikeFacebook();
     }
 
     public void LikeTwitter()
     {
         Log.Info("Click: Twitter");
-        GameSocialAPI.LikeTwitter(null, null);
+        GameSocialAPI.Instance.LikeTwitter();
     }
 
     /// <summary>The "yes" of the quit question: the window closes.</summary>

@@ -43,7 +43,7 @@ public sealed class Splash : Component
         var prefs = Engine.Prefs;
         if (prefs.GetString(Localization.LanguageKey, "").Length == 0) Localization.CurrentLanguage = Localization.CurrentLanguage;
         if (prefs.GetInt(VersionReleaseKey) != ReleaseNumber) prefs.SetInt(VersionReleaseKey, ReleaseNumber);
-        GameAPI.Init();
+        GameAPI.Instance.Init();
     }
 
     protected override void Update()
