@@ -109,7 +109,7 @@ public class LevelMenuTests
         var items = Items(Menu(game).Pages[0]);
 
         for (int a = 0; a < items.Count; a++) AssertInSlot(items[a], a);
-        var rows = items.GroupBy(i => MathF.Round(LevelMenu.Slots[items.IndexOf(i)].Y, 2)).Select(g => g.Count());
+        var rows = items.GroupBy(i => MathF.Round(InGridUnits(i).Y, 1)).Select(g => g.Count());
         Assert.Equal([3, 4, 3], rows);
         Assert.Contains(items, i => Offset(i) != Vector2.Zero);
     }
@@ -139,21 +139,31 @@ public class LevelMenuTests
         Assert.Equal("Forest_1", GameSave.Instance.SelectedLevel?.Name);
     }
 
+    // The grid as the rules give it: three on top, four in the middle, three at the bottom, each
+    // position times 1.85 and then times 0.8 of the open button's width, jittered by up to 0.02.
+    private static readonly Vector2[] Grid =
+    [
+        new(-0.5f, 0.45f), new(0f, 0.45f), new(0.5f, 0.45f),
+        new(-0.75f, 0f), new(-0.25f, 0f), new(0.25f, 0f), new(0.75f, 0f),
+        new(-0.5f, -0.45f), new(0f, -0.45f), new(0.5f, -0.45f),
+    ];
+
+    private static Vector3 InGridUnits(LevelMenuItem item) =>
+        item.Transform.LocalPosition / (item.unlockedObject!.GetComponent<Button>()!.Width * 0.8f);
+
     private static Vector2 Offset(LevelMenuItem item)
     {
-        var slot = LevelMenu.Slots[item.SceneObject.Parent!.GetComponentsInChildren<LevelMenuItem>().IndexOf(item)];
-        float unit = item.unlockedObject!.GetComponent<Button>()!.Width * LevelMenu.ItemSpacing;
-        var p = item.Transform.LocalPosition / unit;
-        return new Vector2(p.X - slot.X * LevelMenu.GridScale, p.Y - slot.Y * LevelMenu.GridScale);
+        var slot = Grid[item.SceneObject.Parent!.GetComponentsInChildren<LevelMenuItem>().IndexOf(item)] * 1.85f;
+        var p = InGridUnits(item);
+        return new Vector2(p.X - slot.X, p.Y - slot.Y);
     }
 
     private static void AssertInSlot(LevelMenuItem item, int slot)
     {
-        float unit = item.unlockedObject!.GetComponent<Button>()!.Width * LevelMenu.ItemSpacing;
-        var p = item.Transform.LocalPosition / unit;
-        var s = LevelMenu.Slots[slot] * LevelMenu.GridScale;
-        Assert.InRange(p.X, s.X - LevelMenu.Jitter - 1e-4f, s.X + LevelMenu.Jitter + 1e-4f);
-        Assert.InRange(p.Y, s.Y - LevelMenu.Jitter - 1e-4f, s.Y + LevelMenu.Jitter + 1e-4f);
+        var p = InGridUnits(item);
+        var s = Grid[slot] * 1.85f;
+        Assert.InRange(p.X, s.X - 0.02f - 1e-4f, s.X + 0.02f + 1e-4f);
+        Assert.InRange(p.Y, s.Y - 0.02f - 1e-4f, s.Y + 0.02f + 1e-4f);
         Assert.Equal(0, p.Z);
     }
 }

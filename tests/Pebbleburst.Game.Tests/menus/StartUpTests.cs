@@ -138,6 +138,22 @@ public class StartUpTests
     }
 
     [Fact]
+    public void A_small_button_gone_before_its_turn_is_skipped_without_its_wait()
+    {
+        var game = new MenuHost(scene: null);
+        game.Host.LoadScene("MainMenu");
+        var animator = game.Engine.Scenes.FindObjectOfType<MainMenuAnimator>()!;
+        var buttons = animator.popUpAnimations.ToList();
+        game.Engine.Destroy(buttons[1]!);
+
+        // The third button comes in one gap after the first, where the second would have been.
+        game.Host.RunSeconds(animator.popupDelay + animator.deltaTimePopups + 0.05);
+
+        Assert.False(buttons[2]!.GetComponent<Engine.Gui.Button>()!.IsHidden);
+        Assert.True(buttons[3]!.GetComponent<Engine.Gui.Button>()!.IsHidden);
+    }
+
+    [Fact]
     public void The_pop_up_row_drops_leaderboard_and_vanished_entries_and_spaces_the_rest_from_the_last()
     {
         var game = new MenuHost(scene: null);
