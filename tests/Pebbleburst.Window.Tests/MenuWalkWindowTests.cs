@@ -35,8 +35,9 @@ public class MenuWalkWindowTests
         void Click(int x, int y) => game.Click(window, x, y, hold: 0.15);
 
         WaitForLog(game, "Loaded scene Splash");
-        var splash = Settled("the splash");
-        Assert.True(splash.DistinctColours() > 200, "the splash looks flat");
+        var splash = Waiting.Until(() => { var p = game.Capture(window); return p.DistinctColours() > 200 ? p : null; }, Patience,
+            () => $"the splash never showed its picture:\n{game.Output}");
+        Assert.False(game.Output.Contains("Loaded scene MainMenu"), "the splash was gone before it was seen");
 
         WaitForLog(game, "Main menu opens on Start");
         var start = Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(PlayGreen, PlayX - 15, PlayY - 15, 30, 30, 40) > 0.3 ? p : null; }, Patience,
