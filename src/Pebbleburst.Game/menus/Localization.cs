@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pebbleburst.Engine;
-using Pebbleburst.Engine.Hosting;
 
 namespace Pebbleburst.Game.Menus;
 
@@ -13,13 +12,11 @@ public static class Localization
     /// <summary>Preferences key of the chosen language code.</summary>
     public const string LanguageKey = "DEFAULT_LANGUAGE";
 
-    /// <summary>The language codes the game has tables for.</summary>
-    public static readonly string[] Languages = ["en", "de", "dk", "fi", "fr", "is", "it", "jp", "no", "se", "sp"];
-
     private sealed class State
     {
         public bool Ready;
         public string Language = "";
+        public string? RunLanguage;
         public Action? Loaded;
     }
 
@@ -51,26 +48,39 @@ public static class Localization
     /// <summary>The language code last loaded, or empty.</summary>
     public static string LoadedLanguage => Current?.Language ?? "";
 
+    /// <summary>A language asked for this run only (the command line's --lang): loaded in place of the stored one, never stored.</summary>
+    public static string? RunLanguage
+    {
+        get => Current?.RunLanguage;
+        set
+        {
+            if (Current is { } s) s.RunLanguage = value;
+        }
+    }
+
     /// <summary>
-    /// The game's language: a code given on the command line, else the stored one, else the
-    /// device's. Setting it stores it at once.
+    /// The game's language: this run's language when one was given, else the stored one, else the
+    /// device's. Setting it (the player's choice) stores it at once and ends this run's language.
     /// </summary>
     public static string CurrentLanguage
     {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (engine == null) return "en";
-            if (HostHooks.Of(engine).Language is { Length: > 0 } forced) return forced;
-            var stored = engine.Prefs.GetString(LanguageKey, "");
-            return stored.Length > 0 ? stored : DeviceLanguage;
-        }
+        get => RunLanguage is { Length: > 0 } run ? run : StoredLanguage;
         set
         {
             var engine = GameEngine.Current;
             if (engine == null) return;
             engine.Prefs.SetString(LanguageKey, value ?? "");
-            if (HostHooks.Of(engine).Language is { Length: > 0 } forced && forced != value) HostHooks.Of(engine).Language = null;
+            RunLanguage = null;
+        }
+    }
+
+    /// <summary>The stored language, or the device's when none is stored.</summary>
+    public static string StoredLanguage
+    {
+        get
+        {
+            var stored = GameEngine.Current?.Prefs.GetString(LanguageKey, "") ?? "";
+            return stored.Length > 0 ? stored : DeviceLanguage;
         }
     }
 

@@ -38,14 +38,16 @@ public class StartUpTests
     }
 
     [Fact]
-    public void A_language_from_the_command_line_is_the_one_stored_on_a_first_start()
+    public void A_language_from_the_command_line_is_loaded_for_the_run_but_the_device_language_is_stored()
     {
         var game = new MenuHost(scene: null);
-        HostHooks.Of(game.Engine).Language = "jp";
+        Localization.RunLanguage = "jp";
         game.Host.LoadScene("Splash");
-        game.Host.RunFrames(2);
 
-        Assert.Equal("jp", game.Prefs.GetString(Localization.LanguageKey));
+        game.AtMenu("Start");
+
+        Assert.Equal("jp", Localization.LoadedLanguage);
+        Assert.Equal(Localization.DeviceLanguage, game.Prefs.GetString(Localization.LanguageKey));
     }
 
     [Fact]

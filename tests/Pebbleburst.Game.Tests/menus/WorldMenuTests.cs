@@ -11,7 +11,7 @@ public class WorldMenuTests
     private static MenuHost AtWorlds(MemoryPreferences? prefs = null, string? language = null, bool manyLevels = false, string? selected = null)
     {
         var game = new MenuHost(scene: null, prefs: prefs, manyLevels: manyLevels);
-        if (language != null) Engine.Hosting.HostHooks.Of(game.Engine).Language = language;
+        if (language != null) Localization.RunLanguage = language;
         if (selected != null) GameSave.Instance.SetCurrentWorld(GameSave.Instance.GetWorld(selected));
         PersistantGameData.Instance.SetValue(MenuController.InitialPanelKey, "World");
         game.Host.LoadScene("MainMenu");
