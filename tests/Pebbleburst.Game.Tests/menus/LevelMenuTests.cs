@@ -73,6 +73,8 @@ public class LevelMenuTests
 
         Assert.Single(menu.Pages);
         Assert.Equal(10, Items(menu.Pages[0]).Count);
+        var backdrop = game.Engine.Scenes.FindObjectOfType<MenuBackdrop>()!;
+        Assert.Equal(backdrop.caveColor, backdrop.Current);
         Assert.False(pager.scrollList!.touchScroll);
         Assert.Equal(0, pager.scrollList.SnappedItem!.Index);
         Assert.Single(pager.markers);

@@ -143,5 +143,11 @@ public class WorldMenuTests
             Assert.Equal(Math.Min(i, 3), list.SnappedItem!.Index);
         }
         Assert.Equal([ButtonState.Disabled, ButtonState.Disabled, ButtonState.Disabled, ButtonState.Normal], pager.markers.Select(m => m.state));
+        var backdrop = game.Engine.Scenes.FindObjectOfType<MenuBackdrop>()!;
+        Assert.Equal(list.Items[3].GetComponent<ItemBackgroundColor>()!.color, backdrop.Current);
+        pager.NavigateBackward();
+        game.Host.RunSeconds(0.7);
+        Assert.Equal(list.Items[2].GetComponent<ItemBackgroundColor>()!.color, backdrop.Current);
+        Assert.NotEqual(list.Items[3].GetComponent<ItemBackgroundColor>()!.color, backdrop.Current);
     }
 }
