@@ -88,6 +88,29 @@ public class MenuWalkWindowTests
         Assert.DoesNotContain("[error]", game.Output);
     }
 
+    [Fact]
+    public void Escape_on_the_start_panel_asks_whether_to_quit_and_yes_closes_the_window()
+    {
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--data-dir", data.Path);
+        var window = game.WaitForWindow(Patience);
+        WaitForLog(game, "Main menu opens on Start");
+        var start = SettledPicture(game, window, "the start panel");
+
+        game.Key(window, "Escape");
+        WaitForLog(game, "Back on the start panel: ask to quit");
+        var asked = SettledPicture(game, window, "the quit question");
+        Assert.True(asked.DifferenceFrom(start, 160, 110, 320, 180) > 0.3, "the quit question did not come in");
+        game.Click(window, QuitYesX, QuitYesY, hold: 0.15);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Contains("Quitting as the player asked", game.Output);
+    }
+
+    private const int QuitYesX = 276, QuitYesY = 240;        // the question's yes at (-2.2, -2)
+
     private static void WaitForLog(GameProcess game, string text) =>
         Waiting.Until(() => game.Output.Contains(text) ? text : null, Patience, () => $"the game never logged \"{text}\":\n{game.Output}");
 
