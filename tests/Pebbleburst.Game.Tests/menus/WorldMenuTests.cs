@@ -117,6 +117,7 @@ public class WorldMenuTests
         game.Engine.Scenes.FindObjectOfType<PageSelector>()!.ScrollToItem(3, 0);
         game.Host.RunFrames(2);
 
+        Assert.Equal("(L): SCORE 0", Shown(game, "Menu/World/List/Content/FlowerPark/Score"));
         game.Tap("FlowerPark");
         game.AtMenu("FlowerPark", 2);
         game.Press(Engine.Input.Key.Escape);
