@@ -85,6 +85,26 @@ public class LevelMenuTests
         }
     }
 
+    [Fact]
+    public void A_world_of_several_pages_after_a_world_of_one_shows_its_markers_and_arrows_again_and_scrolls_by_touch()
+    {
+        var game = AtLevels("Cave");
+        game.Press(Engine.Input.Key.Escape);
+        game.AtMenu("World", 2);
+        GameSave.Instance.SetCurrentWorld(GameSave.Instance.GetWorld("Forest"));
+        game.Panels!.BringIn("Level");
+        game.AtMenu("Level", 2);
+
+        var pager = Menu(game).pageSelector!;
+        Assert.Equal(2, pager.markers.Length);
+        Assert.True(pager.scrollList!.touchScroll);
+        foreach (var b in new[] { pager.navigateBackButton!, pager.navigateForwardButton!, pager.pageMarkerButton! })
+        {
+            Assert.True(b.Enabled);
+            Assert.All(b.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true), r => Assert.True(r.Enabled));
+        }
+    }
+
     [Theory]
     [InlineData("Forest", "VideoClipboard")]
     [InlineData("Cave", "VideoBinoculars")]
