@@ -51,7 +51,9 @@ public sealed class CameraPanorama : Component, IState
 
     private void SetupState()
     {
-        ingameMenu = GetComponentsInChildren<Panel>(includeInactive: true).FirstOrDefault(p => p.SceneObject.Name == InGamePanelName);
+        // Our HUD is its own object beside the game's, so the panel is looked for there too.
+        ingameMenu = GetComponentsInChildren<Panel>(includeInactive: true).FirstOrDefault(p => p.SceneObject.Name == InGamePanelName)
+            ?? Engine.Scenes.FindObjectsOfType<Panel>(includeInactive: true).FirstOrDefault(p => p.SceneObject.Name == InGamePanelName);
         ingameMenu?.SceneObject.SetActive(false);
         cameraMover ??= Engine.Scenes.FindObjectOfType<CameraMover>(includeInactive: true);
         if (cameraMover == null)

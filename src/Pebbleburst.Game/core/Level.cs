@@ -62,8 +62,7 @@ public sealed class Level : Component
         }
     }
 
-    // Routines cannot run before the component is live, so the initialisation and the score
-    // popups' warm-up (which stops with the level) start here.
+    // The score popups' warm-up runs as the level's routine, so it stops with the level.
     protected override void OnStart()
     {
         StartRoutine(ScoreManager.Instance.Prewarm(), nameof(ScoreManager.Prewarm));
@@ -72,8 +71,8 @@ public sealed class Level : Component
 
     private IEnumerator Initialise()
     {
-        Camera? cam;
-        while ((cam = Camera.Main(Engine)) == null || cam.Name != CameraBounds.MainCameraName) yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
+        var cam = GameWaits.LevelCamera(Engine)!;
         var bounds = GetComponentInChildren<CameraBounds>(includeInactive: true);
         var mover = Engine.Scenes.FindObjectOfType<CameraMover>(includeInactive: true);
         if (mover == null) Log.Error("Could not find camera mover");
@@ -116,13 +115,15 @@ public sealed class Level : Component
             {
                 var flowers = SceneObject.AddComponent<FlowerManager>();
                 winCondition = new PickAllFlowers(flowers, SpawnPoints);
-                var camera = Camera.Main(Engine);
+                // The play state asks before the in-game camera has taken over from the level's
+                // authoring camera, so the follow goes on the in-game camera by name.
+                var camera = Engine.Scenes.Find(CameraBounds.MainCameraName);
                 if (camera == null)
                 {
-                    Log.Error("The flower park found no main camera to follow pebbles with");
+                    Log.Error($"The flower park found no \"{CameraBounds.MainCameraName}\" to follow pebbles with");
                     return new FunParkRoundController(onRoundDone, flowers, pebbles);
                 }
-                var follow = camera.SceneObject.GetComponent<SmoothFollow>() ?? camera.SceneObject.AddComponent<SmoothFollow>();
+                var follow = camera.GetComponent<SmoothFollow>() ?? camera.AddComponent<SmoothFollow>();
                 return new FunParkRoundController(onRoundDone + follow.OnRoundDone, flowers, pebbles);
             }
             default:

@@ -14,7 +14,7 @@ internal static class FlowerSets
     {
         var daisy = new SpriteSetBuilder("flower", PixelsPerUnit)
         {
-            Summary = "Ordinary flowers of the flower park, about 3 units across: a daisy in four petal colours, each swaying gently (\"Idle\" loops) and bursting into petals when picked (\"Pick\")",
+            Summary = "Ordinary flowers of the flower park, about 6 units across in play: a daisy in four petal colours, each swaying gently (\"Idle\" loops) and bursting into petals when picked (\"Pick\")",
         };
         for (int colour = 0; colour < FlowerArt.PetalColours.Length; colour++)
         {
@@ -44,7 +44,7 @@ internal static class FlowerSets
 
         var sun = new SpriteSetBuilder("flower_special", PixelsPerUnit)
         {
-            Summary = "The special flower (20,000 points): a golden sunflower in a pulsing halo, about 3 units across (\"Idle\" loops), bursting into golden petals (\"Pick\")",
+            Summary = "The special flower (20,000 points): a golden sunflower in a pulsing halo, about 6 units across in play (\"Idle\" loops), bursting into golden petals (\"Pick\")",
         };
         var glow = new List<string>();
         for (int i = 0; i < 10; i++)
