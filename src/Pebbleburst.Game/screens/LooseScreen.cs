@@ -84,9 +84,11 @@ public sealed class LooseScreen : Component, ILooseScreen
         if (scoreText != null) scoreText.Text = ValueFormatter.formatScore(ScoreManager.Instance.Score);
 
         var save = GameSave.Instance;
-        if (UnlockedButtonLayout != null && LockedButtonLayout != null && save.CurrentLevel != null)
+        if (UnlockedButtonLayout != null && LockedButtonLayout != null)
         {
-            bool open = save.NextLevelUnlocked;
+            // A level outside the level list (a test level started by name) has no next level, but
+            // it still needs its replay and level-menu buttons: without them the player is stuck.
+            bool open = save.CurrentLevel != null && save.NextLevelUnlocked;
             UnlockedButtonLayout.SetActive(open);
             LockedButtonLayout.SetActive(!open);
         }

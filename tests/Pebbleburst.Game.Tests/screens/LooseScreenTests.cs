@@ -76,6 +76,17 @@ public class LooseScreenTests
     }
 
     [Fact]
+    public void A_loss_in_a_level_outside_the_level_list_still_offers_replay_and_the_level_menu()
+    {
+        var l = new LevelHost("Skirmish").Ready();
+        GameSave.Instance.ClearSelectedLevel();
+        Lose(l);
+        l.RunUntil(() => Panels(l).CurrentPanel?.PanelName == LossState.LossPanelName && !Panels(l).CurrentPanel!.IsTransitioning, 3, "the loss panel");
+        var screen = l.Engine.Scenes.FindObjectOfType<LooseScreen>()!;
+        Assert.Equal((false, true), (screen.UnlockedButtonLayout!.ActiveSelf, screen.LockedButtonLayout!.ActiveSelf));
+    }
+
+    [Fact]
     public void A_loss_monster_without_eyes_or_mouth_still_bobs_and_sways()
     {
         var l = new LevelHost("Skirmish").Ready();
