@@ -3,6 +3,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Gadgets;
 
 namespace Pebbleburst.Game.Monsters;
 
@@ -37,6 +38,7 @@ public class MonsterHandler : Component
     {
         while (Camera.Main(Engine) is not { Name: CameraBounds.MainCameraName }) yield return null;
         SetMonsters(Engine.Scenes.FindObjectsOfType<Monster>());
+        GoldenTicket.Adopt(Engine, levelState);
         _setUp = true;
     }
 

@@ -4,6 +4,7 @@ using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Progress;
@@ -81,6 +82,7 @@ public sealed class HUD : Component, IWinHud
         var play = game?.GetComponent<Play>();
         play?.Level?.OnRestart();
         AssetCatalog.Instance?.Restart();
+        GadgetSwitches.RestartAll(Engine);
         play?.Restart();
         game?.Restart();
         scenes.FindObjectOfType<MonsterHandler>()?.levelState.reset();
