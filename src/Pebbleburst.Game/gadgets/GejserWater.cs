@@ -18,8 +18,9 @@ namespace Pebbleburst.Game.Gadgets;
 /// </summary>
 public class GejserWater : Component
 {
-    public const string OnAnimation = "On";
-    public const string OffAnimation = "Off";
+    /// <summary>The sprite's eruption animations, "On" and "Off" unless the template names its own.</summary>
+    public string onAnimation = "On";
+    public string offAnimation = "Off";
 
     public PowerType powerType;
     public AudioClip? ventSound;
@@ -97,13 +98,16 @@ public class GejserWater : Component
             if (sprite != null)
             {
                 sprite.Enabled = true;
-                sprite.Play(OnAnimation);
+                sprite.Play(onAnimation);
             }
+            // A pebble that came to rest in the dormant vent is asleep, and a sleeping body is not
+            // reported as staying in a volume: wake it so the eruption finds it.
+            currentPebble?.rigid?.WakeUp();
             if (audioSource != null && soundEnabled) FadeTo(1);
             if (!(interval > 0)) yield break;
             yield return Wait.Seconds(interval);
             isActive = false;
-            sprite?.Play(OffAnimation);
+            sprite?.Play(offAnimation);
             if (audioSource != null) FadeTo(0);
             yield return Wait.Seconds(coolDown);
         }
