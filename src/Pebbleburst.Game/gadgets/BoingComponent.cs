@@ -12,6 +12,10 @@ namespace Pebbleburst.Game.Gadgets;
 /// The bouncer: whatever hits it is thrown along its up direction with <see cref="boingPower"/>,
 /// whatever its mass, and the bouncer stretches a tenth of a unit and springs back. Pebbles meet it
 /// by contact; projectiles are triggers and hand themselves over through <see cref="IBouncer"/>.
+/// The stretch goes to <see cref="look"/> (the bouncer itself unless the template names its
+/// picture): rescaling the colliders would rebuild them under a touching pebble, which reports the
+/// contact afresh and throws it a second time. A body meeting several of its colliders in one
+/// physics step is thrown once.
 /// </summary>
 public sealed class BoingComponent : Component, IBouncer
 {
@@ -23,27 +27,37 @@ public sealed class BoingComponent : Component, IBouncer
     public float boingPower = 100f;
     public AudioClip? boingSound;
 
+    /// <summary>What stretches; the bouncer's own transform when not set.</summary>
+    public Transform? look;
+
     private Vector3 _createdScale;
+    private Rigidbody? _lastThrown;
+    private int _lastThrownStep = -1;
+
+    private Transform Look => look ?? Transform;
 
     protected override void OnCreated()
     {
-        defaultScale = Transform.LocalScale;
+        defaultScale = Look.LocalScale;
         _createdScale = defaultScale;
     }
 
     protected override void FixedUpdate() =>
-        Transform.LocalScale = SmoothDamp.Step(Transform.LocalScale, defaultScale, ref currentVelocity, SpringBackTime, Time.FixedDeltaTime);
+        Look.LocalScale = SmoothDamp.Step(Look.LocalScale, defaultScale, ref currentVelocity, SpringBackTime, Time.FixedDeltaTime);
 
     protected override void OnContactBegin(Contact contact)
     {
         var body = contact.OtherCollider.AttachedRigidbody;
-        if (body != null) OnCollided(body);
+        if (body == null || (body == _lastThrown && _lastThrownStep == Time.FixedStepCount)) return;
+        _lastThrown = body;
+        _lastThrownStep = Time.FixedStepCount;
+        OnCollided(body);
     }
 
     public void OnCollided(Rigidbody otherRigidBody)
     {
         var up = Transform.Up;
-        Transform.LocalScale = defaultScale + up * Stretch;
+        Look.LocalScale = defaultScale + up * Stretch;
         currentVelocity = Vector3.Zero;
         otherRigidBody.AddForce(new Vector2(up.X, up.Y) * boingPower, ForceMode.VelocityChange);
         if (boingSound != null) SoundEffectPlayer.Instance.PlayWithCooldown(0.1f, boingSound, SoundEffectChannels.BoingSound);
@@ -53,7 +67,7 @@ public sealed class BoingComponent : Component, IBouncer
     public void Restart()
     {
         defaultScale = _createdScale;
-        Transform.LocalScale = _createdScale;
+        Look.LocalScale = _createdScale;
         currentVelocity = Vector3.Zero;
     }
 }
