@@ -5,14 +5,14 @@ using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Routines;
 using Pebbleburst.Engine.Tweens;
 using Pebbleburst.Game.Core;
-using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Progress;
 
 namespace Pebbleburst.Game.Gadgets;
 
 /// <summary>
 /// A golden ticket hidden in a level. It bobs and sways in place, travels back and forth along its
-/// path, or hangs on a monster. A pebble or projectile touching it picks it up once (raising
+/// path, or hangs on a monster. Anything moving that touches it (a pebble, a projectile, a falling
+/// rock) picks it up once (raising
 /// <see cref="onPickedUp"/>) and the ticket is gone. <see cref="Adopt"/> is the level's side: a
 /// ticket found in an earlier game is removed at start-up, the others are recorded when picked up.
 /// </summary>
@@ -80,7 +80,6 @@ public sealed class GoldenTicket : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponentInParent<Pebble>() == null && other.GetComponentInParent<Projectile>() == null) return;
         PickUp();
         Engine.Destroy(SceneObject);
     }

@@ -12,7 +12,9 @@ namespace Pebbleburst.Game.Gadgets;
 /// <summary>
 /// The tap spring: a tap on its button makes it jump two units along its up direction and throws
 /// whatever lies on it (a sphere sweep of its capsule) with <see cref="boingPower"/>; it then eases
-/// back down.
+/// back down. The jump moves <see cref="look"/> (the spring itself unless the template names its
+/// picture): a collider teleported two units into a resting pebble would throw it by the overlap
+/// alone, far harder than the spring's power.
 /// </summary>
 public sealed class TriggeredBoingComponent : Component
 {
@@ -26,14 +28,19 @@ public sealed class TriggeredBoingComponent : Component
     public TemplateRef? clickButton;
     public CapsuleCollider? capsuleCollider;
 
+    /// <summary>What jumps; the spring's own transform when not set.</summary>
+    public Transform? look;
+
     /// <summary>The tap button made when created, if there was a template for it.</summary>
     public Button? button { get; private set; }
 
     private readonly List<RaycastHit> _hits = new();
 
+    private Transform Look => look ?? Transform;
+
     protected override void OnCreated()
     {
-        defaultPos = Transform.Position;
+        defaultPos = Look.Position;
         capsuleCollider = GetComponent<CapsuleCollider>();
         if (capsuleCollider == null) Log.Error("Need a capsule collier to use TriggeredBoingComponent");
     }
@@ -55,17 +62,18 @@ public sealed class TriggeredBoingComponent : Component
     }
 
     protected override void FixedUpdate() =>
-        Transform.Position = SmoothDamp.Step(Transform.Position, defaultPos, ref currentVelocity, SpringBackTime, Time.FixedDeltaTime);
+        Look.Position = SmoothDamp.Step(Look.Position, defaultPos, ref currentVelocity, SpringBackTime, Time.FixedDeltaTime);
 
     public void OnButtonPressed()
     {
         if (PersistantGameData.Instance.IsValueSet(PersistantGameData.INGAME_PAUSE, "1")) return;
         var up = Transform.Up;
-        Transform.Position = defaultPos + up * Jump;
+        Look.Position = defaultPos + up * Jump;
         currentVelocity = Vector3.Zero;
         if (capsuleCollider == null) return;
 
-        var centre = Transform.TransformPoint(new Vector3(capsuleCollider.offset, 0));
+        // The sweep starts where the capsule's centre stands after the jump.
+        var centre = Transform.TransformPoint(new Vector3(capsuleCollider.offset, 0)) + (Look.Position - defaultPos);
         float radius = capsuleCollider.radius * MathF.Abs(Transform.LossyScale.X);
         var dir = new Vector2(up.X, up.Y);
         _hits.Clear();
@@ -85,7 +93,7 @@ public sealed class TriggeredBoingComponent : Component
     /// <summary>Back at rest where it was created.</summary>
     public void Restart()
     {
-        Transform.Position = defaultPos;
+        Look.Position = defaultPos;
         currentVelocity = Vector3.Zero;
     }
 }

@@ -84,11 +84,11 @@ public class BouncerAndSpringTests
         var before = pebble.rigid!.Velocity;
 
         spring.OnButtonPressed();
-        Assert.Equal(rest + up * TriggeredBoingComponent.Jump, spring.Transform.Position, new Vec3Comparer(1e-4f));
+        Assert.Equal(rest + up * TriggeredBoingComponent.Jump, spring.look!.Position, new Vec3Comparer(1e-4f));
         Assert.Equal(before + new Vector2(up.X, up.Y) * spring.boingPower, pebble.rigid.Velocity, new Vec2Tolerance(1e-2f));
 
         yard.Seconds(0.6);
-        Assert.Equal(rest, spring.Transform.Position, new Vec3Comparer(1e-3f));
+        Assert.Equal(rest, spring.look.Position, new Vec3Comparer(1e-3f));
     }
 
     [Fact]
@@ -99,11 +99,11 @@ public class BouncerAndSpringTests
         yard.Steps(2);
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "1");
         yard.TapWorld(spring.Transform.TransformPoint(TriggeredBoingComponent.ButtonPosition));
-        Assert.Equal(spring.defaultPos, spring.Transform.Position);
+        Assert.Equal(spring.defaultPos, spring.look!.Position);
 
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "0");
         yard.TapWorld(spring.Transform.TransformPoint(TriggeredBoingComponent.ButtonPosition));
-        Assert.True(spring.Transform.Position.Y > spring.defaultPos.Y + 1f, "the spring did not jump");
+        Assert.True(spring.look.Position.Y > spring.defaultPos.Y + 1f, "the spring did not jump");
     }
 
     [Fact]
