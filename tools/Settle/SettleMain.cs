@@ -36,20 +36,36 @@ internal static class SettleMain
         var file = Path.Combine(root, "scenes", level + ".json");
         if (!File.Exists(file)) return Fail($"no level file {file}");
 
+        // Settle from the built shape, not from an older rest: the groups' texts are emptied in the file
+        // before the level loads (a group named on the command line must be in the file).
+        var original = File.ReadAllText(file);
+        var emptied = original;
+        foreach (var g in groups)
+        {
+            if (!RestPositionsFile.TryReplace(emptied, g, "", out emptied, out var problem)) return Fail($"{file}: {problem}");
+        }
+        if (groups.Count == 0) emptied = EmptyAll(emptied);
+        File.WriteAllText(file, emptied);
+
         var content = new ContentStore([root]);
         var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly) });
         host.Engine.MakeCurrent();
         host.LoadScene(level);
         var found = host.Engine.Scenes.FindObjectsOfType<PhysicsRestable>(includeInactive: true)
             .Where(r => groups.Count == 0 || groups.Contains(r.Name)).ToList();
-        foreach (var missing in groups.Where(g => found.All(r => r.Name != g))) return Fail($"{level} has no rest-position group named '{missing}'");
-        if (found.Count == 0) return Fail($"{level} has no rest-position group");
-
-        // Settle from the built shape, not from an older rest.
-        foreach (var r in found) r.realPositions = "";
+        foreach (var missing in groups.Where(g => found.All(r => r.Name != g)))
+        {
+            File.WriteAllText(file, original);
+            return Fail($"{level} has no rest-position group named '{missing}'");
+        }
+        if (found.Count == 0)
+        {
+            File.WriteAllText(file, original);
+            return Fail($"{level} has no rest-position group");
+        }
         host.RunSeconds(seconds);
 
-        var text = File.ReadAllText(file);
+        var text = emptied;
         foreach (var r in found)
         {
             var positions = r.CaptureText();
@@ -60,6 +76,10 @@ internal static class SettleMain
         File.WriteAllText(file, text);
         return 0;
     }
+
+    /// <summary>Every "realPositions" string of the file emptied.</summary>
+    private static string EmptyAll(string text) =>
+        System.Text.RegularExpressions.Regex.Replace(text, "(realPositions\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"", "$1\"\"");
 
     private static int Fail(string message)
     {

@@ -10,8 +10,8 @@ namespace Pebbleburst.Game.Gadgets;
 /// <summary>
 /// A hanging bridge of hinged planks between its own position and <see cref="endPos"/>: a kinematic
 /// anchor "_START", planks "SEGMENT_0" … from <see cref="obj"/>, each hinged to the one before, and a
-/// kinematic anchor "END". The level file names the bridge's ends and plank template; the planks are
-/// built when it is created, and before the first frame they take the rest positions the settling
+/// kinematic anchor "END". The level file names the bridge's ends and plank template; before its
+/// first frame the bridge builds its planks and they take the rest positions the settling
 /// tool stored, so the level starts with the bridge already hanging.
 /// </summary>
 public sealed class Bridge : PhysicsRestable
@@ -31,13 +31,9 @@ public sealed class Bridge : PhysicsRestable
 
     private readonly List<(Transform Piece, Vector3 Position, Quaternion Rotation)> _placed = new();
 
-    protected override void OnCreated()
-    {
-        if (Transform.ChildCount == 0) Rebuild();
-    }
-
     protected override void OnStart()
     {
+        if (Transform.ChildCount == 0) Rebuild();
         PlaceObjects();
         _placed.Clear();
         foreach (var child in Transform.Children) _placed.Add((child, child.Position, child.Rotation));
@@ -68,7 +64,8 @@ public sealed class Bridge : PhysicsRestable
         var previous = Anchor(StartName, start, facing, layer);
         for (int i = 0; i < numSegments; i++)
         {
-            var plank = obj.Instantiate(Engine, SceneObject, start + d * (s * (i + 1)));
+            var plank = obj.Instantiate(Engine, SceneObject);
+            plank.Transform.Position = start + d * (s * (i + 1));
             plank.Name = SegmentPrefix + i.ToString(CultureInfo.InvariantCulture);
             plank.Transform.Rotation = facing;
             plank.Transform.LocalScale = new Vector3(scale, scale, scale);
