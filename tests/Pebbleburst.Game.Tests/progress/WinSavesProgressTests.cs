@@ -72,7 +72,8 @@ public class WinSavesProgressTests
         Host(prefs);
         var forest = GameSave.Instance.GetWorld("Forest")!;
 
-        Assert.Equal([true, true, false], forest.Levels.Select(l => l.IsUnlocked));
+        Assert.Equal([true, true], forest.Levels.Take(2).Select(l => l.IsUnlocked));
+        Assert.All(forest.Levels.Skip(2), l => Assert.False(l.IsUnlocked, l.Name));
         Assert.Equal(play.Score, forest.GetLevel(1)!.Score);
         Assert.Equal(play.TotalNumberOfMonstersKilled, forest.GetLevel(1)!.NumberOfEnemiesCompleted);
         Assert.Equal(play.Score, GameSave.Instance.TotalScore);
