@@ -87,5 +87,5 @@ public class PhysicsRestable : Component
         string.Create(CultureInfo.InvariantCulture, $"({Tenth(v.X):F1}, {Tenth(v.Y):F1}, {Tenth(v.Z):F1})");
 
     // A value that rounds to zero is written 0.0, never -0.0.
-    private static float Tenth(float x) => MathF.Round(x, 1) is var r && r == 0 ? 0f : r;
+    private static float Tenth(float x) => MathF.Round(x, 1, MidpointRounding.AwayFromZero) is var r && r == 0 ? 0f : r;
 }
