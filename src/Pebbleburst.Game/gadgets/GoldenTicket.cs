@@ -112,6 +112,7 @@ public sealed class GoldenTicket : Component
         {
             if (TicketVO.IsTicketUnlocked(ticket.tickedId))
             {
+                engine.Log.Info($"Golden ticket {ticket.tickedId} was found before; it is not in the level");
                 engine.Destroy(ticket.SceneObject);
                 continue;
             }

@@ -23,7 +23,7 @@ internal sealed class LevelHost
 
     private static string Here([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
-    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800)
+    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800, Engine.Prefs.IPreferences? prefs = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -31,6 +31,7 @@ internal sealed class LevelHost
             Height = height,
             Content = Store.Value,
             SceneSource = ContentLoader.ForGame(Store.Value, GameAssembly.Assembly),
+            Preferences = prefs,
         });
         Host.Engine.MakeCurrent();
         if (scene != null) Host.LoadScene(scene);
