@@ -36,7 +36,7 @@ public class MonsterHandler : Component
 
     private IEnumerator setup()
     {
-        while (Camera.Main(Engine) is not { Name: CameraBounds.MainCameraName }) yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
         SetMonsters(Engine.Scenes.FindObjectsOfType<Monster>());
         GoldenTicket.Adopt(Engine, levelState);
         _setUp = true;

@@ -23,14 +23,18 @@ internal sealed class LevelHost
 
     private static string Here([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
-    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800, Engine.Prefs.IPreferences? prefs = null)
+    /// <param name="stubScenes">Scenes answered by an empty stand-in that records its loads (the menus a level leaves for).</param>
+    /// <param name="prefs">The preferences store, to carry progress from one game to the next.</param>
+    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800, string[]? stubScenes = null, Engine.Prefs.IPreferences? prefs = null)
     {
+        ISceneSource source = ContentLoader.ForGame(Store.Value, GameAssembly.Assembly);
+        if (stubScenes != null) source = Stubs = new StubScenes(source, stubScenes);
         Host = new HeadlessHost(new HeadlessOptions
         {
             Width = width,
             Height = height,
             Content = Store.Value,
-            SceneSource = ContentLoader.ForGame(Store.Value, GameAssembly.Assembly),
+            SceneSource = source,
             Preferences = prefs,
         });
         Host.Engine.MakeCurrent();
@@ -38,6 +42,9 @@ internal sealed class LevelHost
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The stand-in scenes and their loads, when the host was made with some.</summary>
+    public StubScenes? Stubs { get; }
     public GameEngine Engine => Host.Engine;
 
     /// <summary>Runs frames until the level is set up: the in-game camera placed and both lines ready.</summary>
