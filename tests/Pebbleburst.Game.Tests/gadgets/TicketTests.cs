@@ -109,6 +109,19 @@ public class TicketTests
     }
 
     [Fact]
+    public void A_ticket_s_laid_out_path_is_taken_when_it_is_created_and_the_path_component_goes()
+    {
+        var yard = new GadgetYard();
+        var ticket = yard.Place<GoldenTicket>("fixture/LaidOutTicket", new Vector3(-10, 20, -4.2f));
+        yard.Host.Frame();
+        Assert.Null(ticket.GetComponent<TweenPath>());
+        yard.Seconds(1);
+        Assert.Equal(new Vector3(-4, 20, -4.2f), ticket.Transform.Position, new Vec3Comparer(0.1f));
+        yard.Seconds(1);
+        Assert.Equal(new Vector3(-10, 20, -4.2f), ticket.Transform.Position, new Vec3Comparer(0.1f));
+    }
+
+    [Fact]
     public void In_a_level_the_monster_handler_records_the_ticket_and_the_next_game_has_it_no_more()
     {
         var prefs = new Engine.Prefs.MemoryPreferences();
