@@ -7,6 +7,7 @@ using Pebbleburst.Engine.Routines;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Menus;
@@ -50,7 +51,14 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
         _ = GameSave.Instance;
     }
 
-    protected override void OnStart() => ScoreChanged(0);
+    protected override void OnStart()
+    {
+        ScoreChanged(0);
+        // A ticket found in an earlier game is removed by the level (GoldenTicket.Adopt); every
+        // other one opens the ticket-found screen the moment it is picked up.
+        foreach (var ticket in Engine.Scenes.FindObjectsOfType<GoldenTicket>(includeInactive: true))
+            if (!TicketVO.IsTicketUnlocked(ticket.tickedId)) ticket.AttachPickedUp(OnTicketPickedUp);
+    }
 
     // The score manager outlives the level; its notice must not reach a HUD that is gone.
     protected override void OnDestroyed()
@@ -110,7 +118,8 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
         if (IsFunParkScene(scenes.ActiveScene?.Name))
             scenes.FindObjectOfType<CameraMover>(includeInactive: true)?.OnReset();
 
-        // Geysers and golden tickets restart here, after the camera and before the game's stack.
+        // Gadgets and golden tickets restart after the camera and before the game's stack.
+        GadgetSwitches.RestartAll(Engine);
         game?.Restart();
         scenes.FindObjectOfType<MonsterHandler>()?.levelState.reset();
         foreach (var projectile in scenes.FindObjectsOfType<Projectile>(includeInactive: true)) projectile.OnRestart();
@@ -214,6 +223,9 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
     /// A golden ticket was picked up: the ticket-found screen comes in at once and freezes play
     /// (<see cref="TicketFoundScreen"/>). The ticket's picked-up callback calls this.
     /// </summary>
+    public void OnTicketPickedUp(GoldenTicket ticket) => OnTicketPickedUp();
+
+    /// <summary>Brings in the ticket-found screen at once.</summary>
     public void OnTicketPickedUp()
     {
         if (panelManager == null || !panelManager.BringIn(TicketFoundPanelName, immediate: true))

@@ -1,11 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
@@ -14,9 +14,9 @@ using Pebbleburst.Game.Tests.Level;
 namespace Pebbleburst.Game.Tests.InGameScreens;
 
 /// <summary>
-/// The two popups that hold play, played by input scripts: the ticket-found panel over "Skirmish"
-/// with a ticket stand-in on the left front pebble's way down, and the big pebble's popup of the
-/// test level "BigDebut".
+/// The two popups that hold play, played by input scripts: the ticket-found panel of the shipped
+/// Forest_6, whose bouncer throws the left front pebble through a golden ticket, and the big
+/// pebble's popup of the test level "BigDebut".
 /// </summary>
 public class PopupTests
 {
@@ -38,10 +38,11 @@ public class PopupTests
     [Fact]
     public void A_found_ticket_freezes_play_with_its_sound_and_lets_a_tap_back_only_after_its_wait()
     {
-        var l = new LevelHost("Skirmish").Ready();
+        // Forest_6: the bouncer throws the left front pebble through golden ticket 1.
+        var l = new LevelHost("Forest_6").Ready();
         var pebble = l.Pebble("Pebble L1");
-        var ticket = TicketStandIn.Place(l.Engine, new Vector3(-24, -4, 0), pebble.SceneObject.Layer);
-        l.TapPebble(pebble);
+        var ticket = l.Engine.Scenes.FindObjectOfType<GoldenTicket>()!;
+        Play(l, "0.1 tapobject Pebble L1\n0.2 end");
         l.RunUntil(() => Panels(l).CurrentPanel?.PanelName == HUD.TicketFoundPanelName, 5, "the ticket-found panel");
 
         Assert.True(ticket.pickedUp);
@@ -65,7 +66,7 @@ public class PopupTests
         Assert.Equal(1f, l.Engine.Time.TimeScale);
         Assert.All(LaunchButtons(l), c => Assert.True(c.Enabled));
         Assert.NotEqual(frozenAt, pebble.Transform.Position);
-        Assert.Equal(4, l.Engine.Scenes.FindObjectOfType<Game.Monsters.MonsterHandler>()!.levelState.gotTicketId);
+        Assert.Equal(1, l.Engine.Scenes.FindObjectOfType<Game.Monsters.MonsterHandler>()!.levelState.gotTicketId);
     }
 
     [Fact]
