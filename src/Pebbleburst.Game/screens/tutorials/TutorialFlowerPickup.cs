@@ -6,8 +6,9 @@ using Pebbleburst.Game.Gadgets;
 namespace Pebbleburst.Game.Screens;
 
 /// <summary>
-/// The hint over a golden ticket: gone once the ticket is picked up, or one frame after the start
-/// when the level has already removed the ticket because it was found in an earlier game.
+/// The hint over a golden ticket: gone once the ticket is picked up, or when the level removes the
+/// ticket because it was found in an earlier game. The level does that as soon as its camera is
+/// there, so the check waits for the level camera and then one frame.
 /// </summary>
 public sealed class TutorialFlowerPickup : TutorialHint
 {
@@ -22,6 +23,7 @@ public sealed class TutorialFlowerPickup : TutorialHint
 
     private IEnumerator CheckTicketStillThere()
     {
+        yield return GameWaits.UntilLevelCamera(Engine);
         yield return null;
         if (!IsEnded && (listenTo == null || listenTo.IsDestroyedOrMarked)) Done();
     }
