@@ -155,10 +155,9 @@ public class TutorialTests
     public void The_cluster_finger_blinks_once_per_burst_shows_steadily_after_an_unfired_burst_and_goes_when_fired()
     {
         var l = new LevelHost("Skirmish").Ready();
-        var holder = l.Engine.CreateObject("Cluster Tutorial");
-        var finger = holder.AddComponent<SpriteRenderer>();
-        var tutorial = holder.AddComponent<TutorialCluster>();
-        tutorial.finger = finger;
+        var holder = l.Engine.Instantiate("tutorials/ClusterHint");
+        var tutorial = holder.GetComponent<TutorialCluster>()!;
+        var finger = tutorial.finger!;
         l.Host.RunFrames(2);
         Assert.False(tutorial.IsActive);
 
@@ -193,6 +192,7 @@ public class TutorialTests
         l.Host.RunFrames(3);
         Assert.True(c.isUsed && b.isUsed);
         Assert.True(tutorial.IsActive);
+        Assert.Equal(c.Transform.Position.X, holder.Transform.Position.X, 0.01f);
         c.OnButtonPressed();
         l.Host.RunFrames(1);
         Assert.True(holder.IsDestroyed);
