@@ -44,7 +44,7 @@ for (int seed = 1; seed <= (trace ? 1 : seeds); seed++)
     host.Frame();
     if (trace) host.Engine.CreateObject("Tracer").AddComponent<Pebbleburst.Tools.ParkRates.Tracer>();
     new ScriptRunner(host, script).Run();
-    bool end = host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinFlowerPark), 30);
+    bool end = host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinFlowerPark), 60);
     if (end) ended++;
     var flowers = host.Engine.Scenes.FindObjectOfType<FlowerManager>();
     scores.Add(ScoreManager.Instance.Score);

@@ -4,10 +4,10 @@ using Pebbleburst.Game.Pebbles;
 
 namespace Pebbleburst.Tools.ParkRates;
 
-/// <summary>Prints every rolling pebble's stone centre ten times a second, with the park's timeout stretched to 14 s.</summary>
+/// <summary>Prints every rolling pebble's stone centre ten times a second, with the park's timeout stretched to 30 s.</summary>
 internal sealed class Tracer : Component
 {
-    public const float TraceTimeout = 14f;
+    public const float TraceTimeout = 30f;
 
     private double _next;
 
