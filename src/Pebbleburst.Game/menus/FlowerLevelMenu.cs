@@ -74,7 +74,12 @@ public sealed class FlowerLevelMenu : Component
                 levelItems[k].SetData(page[j]);
             }
         }
-        if (pageSelector != null) pageSelector.SetupControl(0, pages, false, null);
+        // A page with no park on it is left out: the player would only swipe to an empty board.
+        var shown = pages.Where(p => p != null && p.GetComponentsInChildren<FlowerLevelItem>(includeInactive: true).Any(i => i.levelSetting != null)).ToList();
+        foreach (var page in pages)
+            if (page != null && !shown.Contains(page)) page.SetActive(false);
+        if (shown.Count == 0 && pages.Count > 0 && pages[0] != null) shown.Add(pages[0]);
+        if (pageSelector != null) pageSelector.SetupControl(0, shown, false, null);
         IsBound = true;
     }
 

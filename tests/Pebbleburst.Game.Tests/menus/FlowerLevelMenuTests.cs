@@ -34,9 +34,9 @@ public class FlowerLevelMenuTests
     }
 
     [Theory]
-    [InlineData("Parks642", new[] { 2, 4, 6 })]
-    [InlineData("Parks12", new[] { 1, 2, 3, 4, 5, 6, 8, 9, 10, 12, 7, 11 })]
-    public void Items_show_the_parks_in_pages_of_ten_each_sorted_by_number_and_the_rest_stay_empty(string fixture, int[] expected)
+    [InlineData("Parks642", new[] { 2, 4, 6 }, 1)]
+    [InlineData("Parks12", new[] { 1, 2, 3, 4, 5, 6, 8, 9, 10, 12, 7, 11 }, 2)]
+    public void Items_show_the_parks_in_pages_of_ten_each_sorted_by_number_and_the_rest_stay_empty(string fixture, int[] expected, int pages)
     {
         var game = AtParks(fixture);
         var menu = Menu(game);
@@ -56,7 +56,9 @@ public class FlowerLevelMenuTests
             Assert.True(Hidden(SceneObjectOwner.Of(item.SceneObject)), item.Name);
             Assert.False(item.levelId!.Enabled || item.numFlowers!.Enabled);
         }
-        Assert.Equal(2, menu.pageSelector!.markers.Length);
+        // A page without a park is not offered.
+        Assert.Equal(pages, menu.pageSelector!.scrollList!.Count);
+        Assert.Equal(pages == 2, menu.pages[1].ActiveSelf);
     }
 
     [Fact]
