@@ -102,3 +102,29 @@ public class CameraShakeInLevelTests
         Assert.Equal(new Vector2(watch.Home.X, watch.Home.Y), new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y));
     }
 }
+
+public class AdvancedShakeTests
+{
+    [Fact]
+    public void A_cloud_outline_wobbles_within_its_size_around_its_authored_points()
+    {
+        var l = new LevelHost("funpark_1");
+        l.Host.RunFrames(2);
+        var wobble = l.Engine.Scenes.FindObjectOfType<AdvancedShake>()!;
+        var shape = wobble.shape!;
+        var authored = (Vector2[])wobble.originalPositions.Clone();
+        float reach = wobble.shakeSizeInNormalSpace.Length() / 2 + 1e-3f;
+        float farthest = 0;
+        for (int i = 0; i < 180; i++)
+        {
+            l.Host.Frame();
+            for (int k = 0; k < authored.Length; k++)
+            {
+                float d = Vector2.Distance(authored[k], shape.Outline[k]);
+                Assert.True(d <= reach, $"point {k} went {d} from its place");
+                farthest = MathF.Max(farthest, d);
+            }
+        }
+        Assert.True(farthest > reach / 4, "the outline hardly moved");
+    }
+}
