@@ -39,6 +39,7 @@ public sealed partial class GameEngine
         Input = new InputState();
         Content = options.Content ?? ContentStore.Default();
         Prefs = options.Preferences ?? new MemoryPreferences();
+        Seed = options.Seed;
         Random = new Random(options.Seed);
         CosmeticRandom = new Random(options.Seed ^ 0x5EED);
         _current = this;

@@ -1,0 +1,51 @@
+namespace Pebbleburst.Engine.Hosting.Replays;
+
+/// <summary>
+/// One recorded play: what it was played in (level, game version, content hash, seed, screen size)
+/// and every frame from the frame its level was loaded: the frame's clock step and the input that
+/// changed in it, with the physics step the input was first seen before. Frames before
+/// <see cref="StartFrame"/> are earlier tries of the same load (the level was restarted in place).
+/// </summary>
+public sealed class Replay
+{
+    /// <summary>The version of the file format this game writes and reads.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>About 5 hours at 60 frames a second: a longer file is refused, a longer play is cut.</summary>
+    public const int MaxFrames = 1_080_000;
+
+    public required string GameVersion { get; init; }
+    public required string Level { get; init; }
+    public required string ContentHash { get; init; }
+    public required int Seed { get; init; }
+    public required int Width { get; init; }
+    public required int Height { get; init; }
+    public int StartFrame { get; set; }
+    public ReplayResult? Result { get; set; }
+    public List<ReplayFrame> Frames { get; init; } = new();
+
+    /// <summary>A copy holding the first <paramref name="frames"/> frames (the recording goes on in the original).</summary>
+    public Replay Cut(int frames) => new()
+    {
+        GameVersion = GameVersion,
+        Level = Level,
+        ContentHash = ContentHash,
+        Seed = Seed,
+        Width = Width,
+        Height = Height,
+        StartFrame = Math.Min(StartFrame, frames),
+        Result = Result,
+        Frames = Frames.GetRange(0, Math.Min(frames, Frames.Count)),
+    };
+}
+
+/// <summary>How the play ended: the game's state, the score and the monsters killed.</summary>
+public sealed record ReplayResult(string End, long Score, int Kills);
+
+/// <summary>One frame: its clock step in seconds, and the input that changed (none for most frames).</summary>
+public readonly record struct ReplayFrame(float Delta, int Step, InputEvent[]? Events);
+
+/// <summary>A change of input: the pointer (screen pixels from the top-left), a key, the wheel, the focus or the screen size.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, float X = 0, float Y = 0, Input.Key Key = Input.Key.None);
+
+public enum InputEventKind { Down, Move, Up, Key, KeyUp, Scroll, Focus, Size }

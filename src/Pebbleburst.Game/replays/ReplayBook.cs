@@ -1,0 +1,385 @@
+using System.Numerics;
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Hosting.Replays;
+using Pebbleburst.Engine.Input;
+using Pebbleburst.Engine.Logging;
+using Pebbleburst.Engine.Prefs;
+using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Monsters;
+using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Services;
+
+namespace Pebbleburst.Game.Replays;
+
+/// <summary>
+/// Records every play of a level and plays replays back. Each load of a level starts a
+/// reproducible run (<see cref="GameEngine.BeginRun"/> with the run's seed) and a recording of it;
+/// when the play ends (won or lost) the recording goes to the data folder's replays
+/// (<see cref="ReplayStore"/>) with its result, and is written again with the first
+/// <see cref="TailSeconds"/> after the end and once more when the run finishes. A restart in place
+/// is a new play of the same recording: its file holds the earlier tries too, marked off by its
+/// start frame, so it plays back exactly.
+/// Watching (<see cref="Watch"/>) loads the replay's level afresh, feeds it the recorded frames
+/// with the player's own input kept away from the game (only the skip button and the back key
+/// read it), shows each recorded press as a tap mark, and keeps every record untouched: the
+/// preferences are an overlay dropped afterwards and a watched win saves nothing. A hint or the
+/// player's own play then ends in a fresh start of the level.
+/// </summary>
+public sealed class ReplayBook : Component, IKept<ReplayBook>
+{
+    public const float TailSeconds = 3f;
+    public const float WatchTailSeconds = 2.5f;
+    public const string OverlayTemplate = "ReplayOverlay";
+
+    private readonly Dictionary<string, string> _hashes = new();
+    private readonly Dictionary<string, Replay?> _solutions = new();
+    private InputRecorder? _recorder;
+    private string? _lastState;
+    private int _playStart;
+    private Saved? _saved;
+    private ReplayPlayer? _player;
+    private WatchKind _kind;
+    private bool _playerStarted;
+    private double? _finishedAt;
+    private IPreferences? _realPrefs;
+    private ReplayOverlay? _overlay;
+    private string? _lossLevel;
+
+    /// <summary>A play written to a file, written again with more of its end until the next play begins.</summary>
+    private sealed record Saved(Replay Recording, int Start, ReplayResult Result, int EndFrame, double EndedAt, string? Path)
+    {
+        public bool TailWritten { get; set; }
+    }
+
+    public static string HolderName => "Replays";
+
+    public static ReplayBook Instance => GameSession.Current.Kept<ReplayBook>();
+
+    /// <summary>The engine's replay book, made (and its recorder attached) on first use.</summary>
+    public static ReplayBook Of(GameEngine engine) => GameSession.Of(engine).Kept<ReplayBook>();
+
+    /// <summary>Whether the engine is playing a replay back now (never makes a book).</summary>
+    public static bool IsWatchingIn(GameEngine engine) => GameSession.Of(engine).Find<ReplayBook>()?.IsWatching == true;
+
+    public static void Ready(ReplayBook made) => made.Attach();
+
+    public bool IsWatching => _player != null;
+
+    public WatchKind WatchingKind => _kind;
+
+    /// <summary>The replay being watched, or none.</summary>
+    public ReplayPlayer? Player => _player;
+
+    /// <summary>The play that ended last (with as much of its end as was recorded), or none.</summary>
+    public Replay? LastPlay { get; private set; }
+
+    /// <summary>The last won play, which the win screen's "watch my play" shows.</summary>
+    public Replay? LastWin { get; private set; }
+
+    /// <summary>The file the last play went to, or none (no data folder, or it could not be written).</summary>
+    public string? LastPath => _saved?.Path;
+
+    /// <summary>Losses of the same level in a row (a win, or a loss of another level, starts the count again).</summary>
+    public int LossStreak { get; private set; }
+
+    public string? LossLevel => _lossLevel;
+
+    /// <summary>Why the last replay asked for was not played, or null.</summary>
+    public string? LastRefusal { get; private set; }
+
+    public static string GameVersion => VersionDisplay.Label;
+
+    private void Attach()
+    {
+        _recorder = new InputRecorder(Engine);
+        Engine.Feed ??= _recorder;
+        Engine.Scenes.SceneLoading += OnSceneLoading;
+        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroyed()
+    {
+        Engine.Scenes.SceneLoading -= OnSceneLoading;
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (Engine.Feed == _recorder || Engine.Feed == _player) Engine.Feed = null;
+    }
+
+    /// <summary>The content hash of a level, as the replays of it carry.</summary>
+    public string HashOf(string level)
+    {
+        if (!_hashes.TryGetValue(level, out var hash)) _hashes[level] = hash = LevelContentHash.Of(Engine.Content, level);
+        return hash;
+    }
+
+    public bool IsLevel(string scene)
+    {
+        if (scene.StartsWith(Screens.HUD.FunParkScenePrefix, StringComparison.OrdinalIgnoreCase)) return true;
+        var save = GameSession.Of(Engine).Find<GameSave>();
+        return save != null && save.Worlds.Any(w => w.GetLevel(scene) != null);
+    }
+
+    private void OnSceneLoading(string name, SceneLoadMode mode)
+    {
+        if (mode != SceneLoadMode.Replace) return;
+        CloseSaved();
+        _lastState = null;
+        if (_player != null)
+        {
+            if (!_playerStarted && name == _player.Replay.Level)
+            {
+                _playerStarted = true;
+                Engine.BeginRun(_player.Replay.Seed);
+                return;
+            }
+            // The watched play left its level (a recorded way out): the watching is over.
+            StopWatching();
+        }
+        if (!IsLevel(name))
+        {
+            _recorder?.Stop();
+            return;
+        }
+        Engine.BeginRun(Engine.Seed);
+        _recorder?.Start(name, GameVersion, HashOf(name), Engine.Seed);
+        _playStart = 0;
+    }
+
+    private void OnSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        if (_player == null || _overlay != null || scene.Name != _player.Replay.Level) return;
+        if (Engine.SceneSource?.SceneExists(OverlayTemplate) != true && Engine.Content.Resolve($"templates/{OverlayTemplate}.json") == null) return;
+        try
+        {
+            _overlay = Engine.Instantiate(OverlayTemplate).GetComponent<ReplayOverlay>();
+            _overlay?.Show(_kind);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            Log.Warning($"No replay overlay: {e.Message}");
+        }
+    }
+
+    /// <summary>A restart in place (the HUD's replay): the next play of this recording begins at this frame.</summary>
+    public void RestartedInPlace()
+    {
+        if (_player != null || _recorder?.Recording is not { } rec) return;
+        CloseSaved();
+        _playStart = Math.Max(0, rec.Frames.Count - 1);
+        _lastState = null;
+    }
+
+    protected override void Update()
+    {
+        if (_player != null)
+        {
+            WatchUpdate(_player);
+            return;
+        }
+        var state = GameComponent.CurrentStateOf(Engine);
+        if (state != _lastState)
+        {
+            _lastState = state;
+            if (state is nameof(WinState) or nameof(LossState) or nameof(WinFlowerPark) && _recorder?.Recording is { } rec)
+                PlayEnded(rec, state);
+        }
+        if (_saved is { TailWritten: false } s && Engine.Time.RealTime - s.EndedAt >= TailSeconds)
+        {
+            s.TailWritten = true;
+            WriteSaved(s);
+        }
+    }
+
+    private void PlayEnded(Replay rec, string state)
+    {
+        CloseSaved();
+        var levelState = Engine.Scenes.FindObjectOfType<MonsterHandler>()?.levelState;
+        long score = state == nameof(LossState) ? ScoreManager.Instance.Score : Math.Max(levelState?.Score ?? 0, ScoreManager.Instance.Score);
+        var result = new ReplayResult(state, score, levelState?.TotalNumberOfMonstersKilled ?? 0);
+        var snapshot = Snapshot(rec, _playStart, result, rec.Frames.Count);
+        string? path = null;
+        if (GameSession.Of(Engine).Settings.DataFolder is { } data)
+        {
+            try { path = new ReplayStore(data).Save(snapshot, DateTime.UtcNow); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The replay of {rec.Level} could not be saved: {e.Message}");
+            }
+        }
+        _saved = new Saved(rec, _playStart, result, rec.Frames.Count, Engine.Time.RealTime, path);
+        Remember(snapshot);
+        Log.Info($"Replay of {rec.Level}: {state}, score {score}, {rec.Frames.Count - _playStart} frames" + (path != null ? $", saved to {path}" : ""));
+
+        if (state == nameof(LossState))
+        {
+            LossStreak = _lossLevel == rec.Level ? LossStreak + 1 : 1;
+            _lossLevel = rec.Level;
+        }
+        else
+        {
+            LossStreak = 0;
+            _lossLevel = null;
+        }
+    }
+
+    private void Remember(Replay snapshot)
+    {
+        LastPlay = snapshot;
+        if (snapshot.Result?.End != nameof(LossState)) LastWin = snapshot;
+    }
+
+    private static Replay Snapshot(Replay rec, int start, ReplayResult result, int frames)
+    {
+        var s = rec.Cut(frames);
+        s.StartFrame = Math.Min(start, s.Frames.Count);
+        s.Result = result;
+        return s;
+    }
+
+    /// <summary>Writes the last play again with everything recorded since (the run is ending).</summary>
+    public void Finish()
+    {
+        if (_saved is { } s) WriteSaved(s);
+    }
+
+    private void WriteSaved(Saved s)
+    {
+        var snapshot = Snapshot(s.Recording, s.Start, s.Result, s.Recording.Frames.Count);
+        Remember(snapshot);
+        if (s.Path == null) return;
+        try { ReplayStore.Write(s.Path, snapshot); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The replay {s.Path} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The next play begins: the file of the last one is left as it is.</summary>
+    private void CloseSaved()
+    {
+        if (_saved is { TailWritten: false } s) WriteSaved(s);
+        _saved = null;
+    }
+
+    /// <summary>Why this replay cannot be played here, or null when it can.</summary>
+    public string? Refusal(Replay replay)
+    {
+        if (Refusal(replay, Engine.SceneSource, level => HashOf(level)) is { } problem) return problem;
+        return IsLevel(replay.Level) ? null : $"This replay is of {replay.Level}, which is not a level of this game";
+    }
+
+    /// <summary>Why a replay cannot be played with this content (another version, no such level, a changed level), or null.</summary>
+    public static string? Refusal(Replay replay, ISceneSource? scenes, Func<string, string> hashOf)
+    {
+        if (replay.GameVersion != GameVersion)
+            return $"This replay was recorded by {replay.GameVersion} and this game is {GameVersion}; it would not play the same, so it is not played";
+        if (scenes?.SceneExists(replay.Level) != true)
+            return $"This replay is of a level named {replay.Level}, which this game does not have";
+        if (replay.ContentHash != hashOf(replay.Level))
+            return $"The level {replay.Level} has changed since this replay was recorded; it would not play the same, so it is not played";
+        return null;
+    }
+
+    /// <summary>
+    /// Plays a replay: the level is loaded afresh (unless the caller has asked for that load
+    /// already) and fed the recorded frames. False, with <see cref="LastRefusal"/> said in the log,
+    /// when the replay cannot be played here.
+    /// </summary>
+    public bool Watch(Replay replay, WatchKind kind, bool loadQueued = false)
+    {
+        LastRefusal = Refusal(replay);
+        if (LastRefusal != null)
+        {
+            Log.Error(LastRefusal);
+            return false;
+        }
+        if (_player != null) StopWatching();
+        CloseSaved();
+        _recorder?.Stop();
+        Engine.Prefs.Flush();
+        _realPrefs = Engine.Prefs;
+        Engine.Prefs = new OverlayPreferences(_realPrefs);
+        _player = new ReplayPlayer(Engine, replay)
+        {
+            PointScale = new Vector2(Engine.Platform.ScreenWidth / (float)replay.Width, Engine.Platform.ScreenHeight / (float)replay.Height),
+        };
+        _player.Pressed += p => _overlay?.Mark(p);
+        _kind = kind;
+        _playerStarted = false;
+        _finishedAt = null;
+        Engine.Feed = _player;
+        Engine.Time.TimeScale = 1f;
+        if (!loadQueued) Engine.Scenes.LoadScene(replay.Level);
+        Log.Info($"Watching a replay of {replay.Level} ({kind}, {replay.Frames.Count} frames)");
+        return true;
+    }
+
+    private void WatchUpdate(ReplayPlayer player)
+    {
+        var real = player.RealInput;
+        bool skip = real.GetKeyDown(Key.Escape) || (real.PointerPressed && _overlay != null && _overlay.SkipHit(real.PointerPosition));
+        if (skip)
+        {
+            Log.Info($"Replay of {player.Replay.Level} skipped");
+            EndWatching();
+            return;
+        }
+        if (!player.Finished) return;
+        _finishedAt ??= Engine.Time.RealTime;
+        if (player.Failure != null) _overlay?.ShowFailure();
+        if (_kind != WatchKind.File && Engine.Time.RealTime - _finishedAt >= WatchTailSeconds) EndWatching();
+    }
+
+    /// <summary>Stops watching; after a hint or the player's own play the level starts afresh.</summary>
+    public void EndWatching()
+    {
+        if (_player == null) return;
+        var level = _player.Replay.Level;
+        bool fresh = _kind != WatchKind.File;
+        StopWatching();
+        if (fresh) Engine.Scenes.LoadScene(level);
+    }
+
+    private void StopWatching()
+    {
+        _player = null;
+        if (_recorder != null)
+        {
+            Engine.Feed = _recorder;
+            _recorder.Resume(Engine.Platform);
+        }
+        if (_realPrefs != null) Engine.Prefs = _realPrefs;
+        _realPrefs = null;
+        if (_overlay != null && !_overlay.IsDestroyed) Engine.Destroy(_overlay.SceneObject);
+        _overlay = null;
+        Engine.Time.TimeScale = 1f;
+        PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "0");
+    }
+
+    /// <summary>Whether the loss screen offers "show me" for this level now.</summary>
+    public bool OffersHint(string? level) =>
+        _player == null && level != null && LossStreak >= 2 && _lossLevel == level && Engine.Content.Resolve(SolutionReplay.ScriptPath(level)) != null;
+
+    /// <summary>Whether the win screen offers "watch my play" now.</summary>
+    public bool OffersOwnPlay(string? level) => _player == null && LastWin != null && LastWin.Level == level;
+
+    /// <summary>"Show me": the level's shipped solution, played as a replay.</summary>
+    public void ShowMe()
+    {
+        var level = Engine.Scenes.ActiveScene?.Name;
+        if (level == null) return;
+        if (!_solutions.TryGetValue(level, out var replay)) _solutions[level] = replay = SolutionReplay.Make(Engine, level);
+        if (replay == null)
+        {
+            Log.Error($"No solution to show for {level}");
+            return;
+        }
+        Watch(replay, WatchKind.Hint);
+    }
+
+    /// <summary>"Watch my play": the play just won, with its end.</summary>
+    public void WatchMyPlay()
+    {
+        if (_saved != null) WriteSaved(_saved);
+        if (LastWin != null) Watch(LastWin, WatchKind.OwnPlay);
+    }
+}
