@@ -234,6 +234,7 @@ public static class ReplayFormat
             {
                 int end = text.IndexOf('\n', _at);
                 if (end < 0) end = text.Length;
+                _line++;
                 if (text.AsSpan(_at, end - _at).Trim().Length > 0) return true;
                 _at = end + 1;
             }
