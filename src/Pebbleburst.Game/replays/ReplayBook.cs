@@ -46,7 +46,7 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
     private string? _lossLevel;
 
     /// <summary>A play written to a file, written again with more of its end until the next play begins.</summary>
-    private sealed record Saved(Replay Recording, int Start, ReplayResult Result, int EndFrame, double EndedAt, string? Path)
+    private sealed record Saved(Replay Recording, int Start, ReplayResult Result, int EndFrame, double EndedAt, string? Path, bool Best)
     {
         public bool TailWritten { get; set; }
     }
@@ -197,15 +197,16 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
         var result = new ReplayResult(state, score, levelState?.TotalNumberOfMonstersKilled ?? 0);
         var snapshot = Snapshot(rec, _playStart, result, rec.Frames.Count);
         string? path = null;
+        bool best = false;
         if (GameSession.Of(Engine).Settings.DataFolder is { } data)
         {
-            try { path = new ReplayStore(data).Save(snapshot, DateTime.UtcNow); }
+            try { (path, best) = new ReplayStore(data).Save(snapshot, DateTime.UtcNow); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"The replay of {rec.Level} could not be saved: {e.Message}");
             }
         }
-        _saved = new Saved(rec, _playStart, result, rec.Frames.Count, Engine.Time.RealTime, path);
+        _saved = new Saved(rec, _playStart, result, rec.Frames.Count, Engine.Time.RealTime, path, best);
         Remember(snapshot);
         Log.Info($"Replay of {rec.Level}: {state}, score {score}, {rec.Frames.Count - _playStart} frames" + (path != null ? $", saved to {path}" : ""));
 
@@ -246,7 +247,7 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
         var snapshot = Snapshot(s.Recording, s.Start, s.Result, s.Recording.Frames.Count);
         Remember(snapshot);
         if (s.Path == null) return;
-        try { ReplayStore.Write(s.Path, snapshot); }
+        try { ReplayStore.Rewrite(s.Path, s.Best, snapshot); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The replay {s.Path} could not be written: {e.Message}");
@@ -379,7 +380,7 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
     /// <summary>"Watch my play": the play just won, with its end.</summary>
     public void WatchMyPlay()
     {
-        if (_saved != null) WriteSaved(_saved);
+        if (_saved is { } s) Remember(Snapshot(s.Recording, s.Start, s.Result, s.Recording.Frames.Count));
         if (LastWin != null) Watch(LastWin, WatchKind.OwnPlay);
     }
 }

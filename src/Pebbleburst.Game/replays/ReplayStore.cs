@@ -4,10 +4,11 @@ using Pebbleburst.Engine.Hosting.Replays;
 namespace Pebbleburst.Game.Replays;
 
 /// <summary>
-/// The replays of the data folder: <c>replays/&lt;Level&gt;/best.replay</c>, the best play of the
-/// level (a win beats a loss, then the higher score; a tie keeps the older), and the other plays as
-/// <c>play-&lt;time&gt;.replay</c>, the oldest dropped so that at most <see cref="KeptPerLevel"/>
-/// files stay per level. Files are written whole (a temporary file renamed over the old one).
+/// The replays of the data folder: every play of a level as <c>replays/&lt;Level&gt;/play-&lt;time&gt;.replay</c>
+/// (UTC), the oldest dropped so that with <c>best.replay</c>, a copy of the level's best play (a
+/// win beats a loss, then the higher score; a tie keeps the older), at most
+/// <see cref="KeptPerLevel"/> files stay per level. Files are written whole (a temporary file
+/// renamed over the old one).
 /// </summary>
 public sealed class ReplayStore(string dataFolder)
 {
@@ -17,26 +18,28 @@ public sealed class ReplayStore(string dataFolder)
 
     public string LevelFolder(string level) => Path.Combine(dataFolder, FolderName, level);
 
-    /// <summary>Stores a finished play and returns the file it is in now.</summary>
-    public string Save(Replay replay, DateTime when)
+    /// <summary>Stores a finished play: its file, and whether it is the level's best now (then best.replay is a copy).</summary>
+    public (string Path, bool Best) Save(Replay replay, DateTime when)
     {
         var dir = LevelFolder(replay.Level);
         Directory.CreateDirectory(dir);
         var path = NewPlayPath(dir, when);
         Write(path, replay);
-        var best = Path.Combine(dir, BestName);
-        if (Better(replay.Result, ReadResult(best)))
-        {
-            if (File.Exists(best)) File.Move(best, NewPlayPath(dir, File.GetLastWriteTimeUtc(best)));
-            File.Move(path, best);
-            path = best;
-        }
+        var bestPath = Path.Combine(dir, BestName);
+        bool best = Better(replay.Result, ReadResult(bestPath));
+        if (best) Write(bestPath, replay);
         Rotate(dir);
-        return path;
+        return (path, best);
     }
 
-    /// <summary>Writes a longer recording of the same play over its file.</summary>
-    public static void Write(string path, Replay replay)
+    /// <summary>Writes a longer recording of the same play over its file (and the best's copy when it is the best).</summary>
+    public static void Rewrite(string path, bool best, Replay replay)
+    {
+        if (File.Exists(path)) Write(path, replay);
+        if (best) Write(Path.Combine(Path.GetDirectoryName(path)!, BestName), replay);
+    }
+
+    private static void Write(string path, Replay replay)
     {
         var tmp = path + ".tmp";
         File.WriteAllText(tmp, ReplayFormat.Write(replay));
@@ -54,7 +57,7 @@ public sealed class ReplayStore(string dataFolder)
     private void Rotate(string dir)
     {
         var plays = Directory.GetFiles(dir, "play-*.replay").Order(StringComparer.Ordinal).ToList();
-        int keep = KeptPerLevel - (File.Exists(Path.Combine(dir, BestName)) ? 1 : 0);
+        int keep = KeptPerLevel - 1;
         for (int i = 0; i < plays.Count - keep; i++) File.Delete(plays[i]);
     }
 
