@@ -34,9 +34,10 @@ public static class HeadlessRun
             var player = book.Player!;
             player.Resized += (pw, ph) => (host.Platform.ScreenWidth, host.Platform.ScreenHeight) = (pw, ph);
             while (!player.Finished) host.Frame();
-            if (player.Failure != null)
+            var problem = player.Failure ?? (book.EndedAsRecorded ? null : $"{o.Replay}: the replay did not end as it was recorded (see the log)");
+            if (problem != null)
             {
-                Console.Error.WriteLine($"pebbleburst: {player.Failure}");
+                Console.Error.WriteLine($"pebbleburst: {problem}");
                 return 1;
             }
         }

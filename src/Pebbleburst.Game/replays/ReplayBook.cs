@@ -179,7 +179,7 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
         if (state != _lastState)
         {
             _lastState = state;
-            if (state is nameof(WinState) or nameof(LossState) or nameof(WinFlowerPark) && _recorder?.Recording is { } rec)
+            if (IsEnd(state) && _recorder?.Recording is { } rec)
                 PlayEnded(rec, state);
         }
         if (_saved is { TailWritten: false } s && Engine.Time.RealTime - s.EndedAt >= TailSeconds)
@@ -189,12 +189,21 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
         }
     }
 
+    private static bool IsEnd([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? state) => state is nameof(WinState) or nameof(LossState) or nameof(WinFlowerPark);
+
+    /// <summary>How the play ends as it stands now: the state, the score (a win's with its bonuses) and the kills.</summary>
+    private ReplayResult ResultNow(string state)
+    {
+        var levelState = Engine.Scenes.FindObjectOfType<MonsterHandler>()?.levelState;
+        long score = state == nameof(LossState) ? ScoreManager.Instance.Score : Math.Max(levelState?.Score ?? 0, ScoreManager.Instance.Score);
+        return new ReplayResult(state, score, levelState?.TotalNumberOfMonstersKilled ?? 0);
+    }
+
     private void PlayEnded(Replay rec, string state)
     {
         CloseSaved();
-        var levelState = Engine.Scenes.FindObjectOfType<MonsterHandler>()?.levelState;
-        long score = state == nameof(LossState) ? ScoreManager.Instance.Score : Math.Max(levelState?.Score ?? 0, ScoreManager.Instance.Score);
-        var result = new ReplayResult(state, score, levelState?.TotalNumberOfMonstersKilled ?? 0);
+        var result = ResultNow(state);
+        long score = result.Score;
         var snapshot = Snapshot(rec, _playStart, result, rec.Frames.Count);
         string? path = null;
         bool best = false;
@@ -306,6 +315,8 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
         _player.Pressed += p => _overlay?.Mark(p);
         _kind = kind;
         _playerStarted = false;
+        PlayedResult = null;
+        _lastState = null;
         _finishedAt = null;
         Engine.Feed = _player;
         Engine.Time.TimeScale = 1f;
@@ -314,8 +325,26 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
         return true;
     }
 
+    /// <summary>How the watched play ended (its recorded try), or null while it goes on.</summary>
+    public ReplayResult? PlayedResult { get; private set; }
+
+    /// <summary>Whether the watched play ended as its file says (true when the file says nothing).</summary>
+    public bool EndedAsRecorded => _player?.Replay.Result is not { } r || r == PlayedResult;
+
     private void WatchUpdate(ReplayPlayer player)
     {
+        var state = GameComponent.CurrentStateOf(Engine);
+        if (state != _lastState)
+        {
+            _lastState = state;
+            if (IsEnd(state) && PlayedResult == null && player.Frame > player.Replay.StartFrame)
+            {
+                PlayedResult = ResultNow(state);
+                var recorded = player.Replay.Result;
+                if (recorded == null || recorded == PlayedResult) Log.Info($"The replay of {player.Replay.Level} ended as recorded: {PlayedResult.End}, score {PlayedResult.Score}, {PlayedResult.Kills} killed");
+                else Log.Error($"The replay of {player.Replay.Level} ended {PlayedResult.End}, score {PlayedResult.Score}, {PlayedResult.Kills} killed, where it was recorded {recorded.End}, score {recorded.Score}, {recorded.Kills} killed");
+            }
+        }
         var real = player.RealInput;
         bool skip = real.GetKeyDown(Key.Escape) || (real.PointerPressed && _overlay != null && _overlay.SkipHit(real.PointerPosition));
         if (skip)
