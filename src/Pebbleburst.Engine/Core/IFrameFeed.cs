@@ -18,4 +18,7 @@ public interface IFrameFeed
 
     /// <summary>Whether the game has the input focus this frame.</summary>
     bool HasFocus(IPlatform platform);
+
+    /// <summary>True while the frames fed are not worth drawing one by one (a window host may run several a drawn frame).</summary>
+    bool Hurry => false;
 }

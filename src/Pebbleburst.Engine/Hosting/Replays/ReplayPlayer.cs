@@ -30,6 +30,9 @@ public sealed class ReplayPlayer(GameEngine engine, Replay replay) : IFrameFeed
 
     public bool Finished => Frame >= replay.Frames.Count || Failure != null;
 
+    /// <summary>The earlier tries before the replay's start frame are run through quickly.</summary>
+    public bool Hurry => !Finished && Frame < replay.StartFrame;
+
     /// <summary>Why the replay stopped early, or null.</summary>
     public string? Failure { get; private set; }
 
