@@ -74,7 +74,7 @@ public static class Program
 
         if (replay != null && ReplayBook.Refusal(replay, scenes, level => LevelContentHash.Of(content, level)) is { } refused) return Fail($"{o.Replay}: {refused}");
         var start = StartScene.Choose(replay?.Level ?? o.Level, scenes, log);
-        if (start == null) return Fail($"--level: no scene named '{o.Level}' (looked for scenes/{o.Level}.json in {string.Join(", ", content.Roots)})");
+        if (start == null) return Fail($"{o.LevelOption}: no scene named '{o.Level}' (looked for scenes/{o.Level}.json in {string.Join(", ", content.Roots)})");
 
         try
         {

@@ -22,6 +22,7 @@ internal static class ArtMain
         sets.AddRange(BackdropSets.Build());
         sets.AddRange(FlowerSets.Build());
         sets.AddRange(HudSets.Build());
+        sets.AddRange(MenuSets.Build(root));
 
         foreach (var set in sets)
         {
