@@ -33,6 +33,7 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
 
     private readonly Dictionary<string, string> _hashes = new();
     private readonly Dictionary<string, Replay?> _solutions = new();
+    private readonly Dictionary<string, bool> _hasSolution = new();
     private InputRecorder? _recorder;
     private string? _lastState;
     private int _playStart;
@@ -387,7 +388,13 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
 
     /// <summary>Whether the loss screen offers "show me" for this level now.</summary>
     public bool OffersHint(string? level) =>
-        _player == null && level != null && LossStreak >= 2 && _lossLevel == level && Engine.Content.Resolve(SolutionReplay.ScriptPath(level)) != null;
+        _player == null && level != null && LossStreak >= 2 && _lossLevel == level && HasSolution(level);
+
+    private bool HasSolution(string level)
+    {
+        if (!_hasSolution.TryGetValue(level, out var has)) _hasSolution[level] = has = Engine.Content.Resolve(SolutionReplay.ScriptPath(level)) != null;
+        return has;
+    }
 
     /// <summary>Whether the win screen offers "watch my play" now.</summary>
     public bool OffersOwnPlay(string? level) => _player == null && LastWin != null && LastWin.Level == level;

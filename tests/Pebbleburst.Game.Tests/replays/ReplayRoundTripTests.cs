@@ -1,6 +1,7 @@
 using Pebbleburst.Engine.Hosting.Replays;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Replays;
 
 namespace Pebbleburst.Game.Tests.Replays;
 
@@ -65,5 +66,21 @@ public class ReplayRoundTripTests
         Assert.InRange(replay.StartFrame, restartedAt - 3, restartedAt);
         Assert.Equal(nameof(WinState), replay.Result!.End);
         Assert.Equal(ReplayRuns.Report(host), ReplayRuns.Watch(replay));
+    }
+
+    [Fact]
+    public void A_replay_whose_frames_no_longer_match_its_physics_steps_stops_instead_of_playing_on_wrong()
+    {
+        var (_, replay) = ReplayRuns.RecordSolution(ReplayRuns.NewHost(), "Forest_1");
+        replay.Frames[5] = replay.Frames[5] with { Delta = 0.05f };
+        var host = ReplayRuns.NewHost();
+        var book = ReplayRuns.Prepare(host, "Forest_1");
+        Assert.True(book.Watch(replay, WatchKind.File));
+
+        for (int i = 0; i < replay.Frames.Count && !book.Player!.Finished; i++) host.Frame();
+        host.RunSeconds(1);
+
+        Assert.StartsWith("The replay of Forest_1 went out of step at frame 59:", book.Player!.Failure);
+        Assert.All(host.Engine.Scenes.FindObjectsOfType<Game.Pebbles.Pebble>(), p => Assert.False(p.stateMachine.GetCurrentState() is Game.Pebbles.PebbleCompleteState));
     }
 }
