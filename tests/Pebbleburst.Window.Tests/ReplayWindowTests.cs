@@ -6,8 +6,9 @@ namespace Pebbleburst.Window.Tests;
 
 /// <summary>
 /// A play made with real clicks in the window (Forest_1 at 1280 × 800, where the two front pebbles
-/// sit at window pixels (267, 480) and (1013, 480)) is recorded in the data folder, and the replay
-/// plays back headless to the very end the window's play reached.
+/// sit at window pixels (267, 480) and (1013, 480)) is recorded in the data folder; the win panel's
+/// "watch my play" (under the panel, at (640, 680)) plays it again in the window to the same end, and
+/// the replay file plays back headless to the very end the window's play reached.
 /// </summary>
 public partial class ReplayWindowTests
 {
@@ -31,7 +32,17 @@ public partial class ReplayWindowTests
             ended = Waiting.Until(() => PlayEnded().Match(game.Output) is { Success: true } m ? m : null, Patience,
                 () => "the clicked play never ended:\n" + game.Output);
             // The file is written again with the first seconds after the end.
-            Thread.Sleep(4500);
+            Thread.Sleep(3500);
+
+            // "Watch my play" sits under the win panel once it is in: clicked until the watching begins, it plays the same end.
+            Waiting.Until(() =>
+            {
+                game.Click(window, 640, 680);
+                Thread.Sleep(500);
+                return game.Output.Contains("Watching a replay of Forest_1 (OwnPlay") ? game : null;
+            }, Patience, () => "watch my play never started:\n" + game.Output);
+            Waiting.Until(() => game.Output.Contains("The replay of Forest_1 ended") ? game : null, Patience, () => "the watched play never ended:\n" + game.Output);
+            Assert.Contains("The replay of Forest_1 ended as recorded: " + ended.Groups["state"].Value + ", score " + ended.Groups["score"].Value, game.Output);
         }
         var replay = Path.Combine(data.Path, "replays", "Forest_1", "best.replay");
         Assert.True(File.Exists(replay), "the window's play left no replay");
