@@ -14,15 +14,18 @@ public sealed partial class GameEngine
     /// <summary>The clock of the last frame (the one the next frame's delta is measured from).</summary>
     public double LastClock => _lastRealTime;
 
+    /// <summary>The cosmetic source's seed that goes with a gameplay seed (as a new engine seeds them).</summary>
+    public static int CosmeticSeedOf(int seed) => seed ^ 0x5EED;
+
     /// <summary>
-    /// Starts a reproducible run: both random sources are seeded afresh from <paramref name="seed"/>
-    /// (as a new engine seeds them), and the fixed-step clock and the frame-time smoothing start
-    /// from nothing, so the same frames and input give the same play whatever ran before.
+    /// Starts a reproducible run: the gameplay and cosmetic random sources are seeded afresh, and
+    /// the fixed-step clock and the frame-time smoothing start from nothing, so the same frames and
+    /// input give the same play whatever ran before.
     /// </summary>
-    public void BeginRun(int seed)
+    public void BeginRun(int seed, int cosmeticSeed)
     {
         Random = new Random(seed);
-        CosmeticRandom = new Random(seed ^ 0x5EED);
+        CosmeticRandom = new Random(cosmeticSeed);
         _fixedAccumulator = 0;
         Time.ResetSmoothing();
     }

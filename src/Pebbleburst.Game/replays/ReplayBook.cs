@@ -129,7 +129,7 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
             if (!_playerStarted && name == _player.Replay.Level)
             {
                 _playerStarted = true;
-                Engine.BeginRun(_player.Replay.Seed);
+                Engine.BeginRun(_player.Replay.Seed, _player.Replay.CosmeticSeed);
                 return;
             }
             // The watched play left its level (a recorded way out): the watching is over.
@@ -140,8 +140,9 @@ public sealed class ReplayBook : Component, IKept<ReplayBook>
             _recorder?.Stop();
             return;
         }
-        Engine.BeginRun(Engine.Seed);
-        _recorder?.Start(name, GameVersion, HashOf(name), Engine.Seed);
+        int seed = Engine.Seed, cosmetic = GameEngine.CosmeticSeedOf(seed);
+        Engine.BeginRun(seed, cosmetic);
+        _recorder?.Start(name, GameVersion, HashOf(name), seed, cosmetic);
         _playStart = 0;
     }
 

@@ -9,7 +9,7 @@ public class ReplayFormatTests
     private const string Hash = "f4c7f1972602ac239bee44e4a5d0d3edc488b9fa2aeba2d608ee3133c76c04d1";
 
     private static string Header(string frames = "frames 4", string version = "1") =>
-        $"pebbleburst-replay {version}\ngame V 0.42 (10)\nlevel Forest_1\ncontent {Hash}\nseed 12345\nscreen 1280 800\nstart 0\nresult WinState 61500 3\n{frames}\n";
+        $"pebbleburst-replay {version}\ngame V 0.42 (10)\nlevel Forest_1\ncontent {Hash}\nseeds 12345 28372\nscreen 1280 800\nstart 0\nresult WinState 61500 3\n{frames}\n";
 
     private const string Body = "wait 2 0.016666668\nframe 0.016666668 @1 down 266.66663 480\nframe 0.016666668 @2 up 266.66663 480 key Left\nend\n";
 
@@ -18,7 +18,7 @@ public class ReplayFormatTests
     {
         var replay = new Replay
         {
-            GameVersion = "V 0.42 (10)", Level = "Forest_1", ContentHash = Hash, Seed = -7, Width = 1280, Height = 800, StartFrame = 1,
+            GameVersion = "V 0.42 (10)", Level = "Forest_1", ContentHash = Hash, Seed = -7, CosmeticSeed = 99, Width = 1280, Height = 800, StartFrame = 1,
             Result = new ReplayResult("LossState", 150, 0),
         };
         replay.Frames.Add(new ReplayFrame(1f / 60f, 0, null));
@@ -30,8 +30,8 @@ public class ReplayFormatTests
 
         var read = ReplayFormat.Parse(ReplayFormat.Write(replay), "r");
 
-        Assert.Equal((replay.GameVersion, replay.Level, replay.ContentHash, replay.Seed, replay.Width, replay.Height, replay.StartFrame, replay.Result),
-            (read.GameVersion, read.Level, read.ContentHash, read.Seed, read.Width, read.Height, read.StartFrame, read.Result));
+        Assert.Equal((replay.GameVersion, replay.Level, replay.ContentHash, replay.Seed, replay.CosmeticSeed, replay.Width, replay.Height, replay.StartFrame, replay.Result),
+            (read.GameVersion, read.Level, read.ContentHash, read.Seed, read.CosmeticSeed, read.Width, read.Height, read.StartFrame, read.Result));
         Assert.Equal(replay.Frames.Count, read.Frames.Count);
         for (int i = 0; i < replay.Frames.Count; i++)
         {
@@ -46,7 +46,8 @@ public class ReplayFormatTests
         { "", "r: ends before the first line" },
         { "hello\n", "r line 1: not a replay" },
         { Header(version: "2") + Body, "r line 1: replay format 2; this game reads format 1" },
-        { Header()[..Header().IndexOf("seed", StringComparison.Ordinal)], "r: ends before the \"seed\" line" },
+        { Header()[..Header().IndexOf("seeds", StringComparison.Ordinal)], "r: ends before the \"seeds\" line" },
+        { Header().Replace("seeds 12345 28372", "seeds 12345") + Body, "r line 5: expected \"seeds\" and 2 values" },
         { Header() + "wait 2 0.016666668\nframe 0.016666668 @1 down 266.66663 480\n", "r: ends before frame 4 of 4 (the file is cut short)" },
         { Header() + Body[..^4], "r: ends before \"end\" (the file is cut short)" },
         { Header(frames: "frames 2147483647") + Body, "r line 9: frame count 2147483647 is out of range (0 to 1080000)" },

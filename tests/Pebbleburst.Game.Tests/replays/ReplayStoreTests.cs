@@ -8,7 +8,7 @@ public class ReplayStoreTests
 {
     private static Replay Play(string end, long score) => new()
     {
-        GameVersion = "V 0.42 (10)", Level = "Forest_1", ContentHash = new string('a', 64), Seed = 1, Width = 1280, Height = 800,
+        GameVersion = "V 0.42 (10)", Level = "Forest_1", ContentHash = new string('a', 64), Seed = 1, CosmeticSeed = 2, Width = 1280, Height = 800,
         Result = new ReplayResult(end, score, 0),
     };
 

@@ -63,7 +63,7 @@ public class ReplayRunTests
     [Theory]
     [InlineData("version", "This replay was recorded by V 0.1 (1) and this game is V 0.42 (10)")]
     [InlineData("level", "The level Forest_1 has changed since this replay was recorded")]
-    [InlineData("cut", "line ")]
+    [InlineData("cut", "(the file is cut short)")]
     public void A_replay_that_would_not_play_the_same_is_refused_with_one_message(string how, string message)
     {
         using var data = new TempFolder();
@@ -74,7 +74,10 @@ public class ReplayRunTests
         switch (how)
         {
             case "version": File.WriteAllText(replay, text.Replace("game V 0.42 (10)", "game V 0.1 (1)")); break;
-            case "cut": File.WriteAllText(replay, text[..(text.Length / 2)]); break;
+            case "cut":
+                var lines = text.Split('\n');
+                File.WriteAllText(replay, string.Join('\n', lines.Take(lines.Length / 2)) + "\n");
+                break;
             default:
                 // The same level with one object moved, in a content folder searched first.
                 var scenes = Directory.CreateDirectory(Path.Combine(data.Path, "content", "scenes")).FullName;

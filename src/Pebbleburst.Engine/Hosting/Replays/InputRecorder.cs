@@ -25,7 +25,7 @@ public sealed class InputRecorder(GameEngine engine) : IFrameFeed
     public Replay? Recording { get; private set; }
 
     /// <summary>Begins a new recording with the frame being ticked now as its first (the last one stops).</summary>
-    public Replay Start(string level, string gameVersion, string contentHash, int seed)
+    public Replay Start(string level, string gameVersion, string contentHash, int seed, int cosmeticSeed)
     {
         _startSteps = engine.Time.FixedStepCount;
         var first = _current.Events?.ToList() ?? new List<InputEvent>();
@@ -37,6 +37,7 @@ public sealed class InputRecorder(GameEngine engine) : IFrameFeed
             Level = level,
             ContentHash = contentHash,
             Seed = seed,
+            CosmeticSeed = cosmeticSeed,
             Width = engine.Platform.ScreenWidth,
             Height = engine.Platform.ScreenHeight,
         };

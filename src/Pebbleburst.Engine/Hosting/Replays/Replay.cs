@@ -17,7 +17,11 @@ public sealed class Replay
     public required string GameVersion { get; init; }
     public required string Level { get; init; }
     public required string ContentHash { get; init; }
+    /// <summary>The gameplay random source's seed at the level's load.</summary>
     public required int Seed { get; init; }
+
+    /// <summary>The cosmetic random source's seed at the level's load.</summary>
+    public required int CosmeticSeed { get; init; }
     public required int Width { get; init; }
     public required int Height { get; init; }
     public int StartFrame { get; set; }
@@ -31,6 +35,7 @@ public sealed class Replay
         Level = Level,
         ContentHash = ContentHash,
         Seed = Seed,
+        CosmeticSeed = CosmeticSeed,
         Width = Width,
         Height = Height,
         StartFrame = Math.Min(StartFrame, frames),

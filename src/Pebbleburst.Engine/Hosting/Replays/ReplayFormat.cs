@@ -6,7 +6,7 @@ namespace Pebbleburst.Engine.Hosting.Replays;
 
 /// <summary>
 /// The replay file: UTF-8 text, one item a line, words split by spaces. A header
-/// (<c>pebbleburst-replay 1</c>, then <c>game</c>, <c>level</c>, <c>content</c>, <c>seed</c>,
+/// (<c>pebbleburst-replay 1</c>, then <c>game</c>, <c>level</c>, <c>content</c>, <c>seeds</c>,
 /// <c>screen</c>, <c>start</c>, an optional <c>result</c>, and <c>frames N</c>), then the frames:
 /// <c>wait COUNT DELTA</c> for frames without input and <c>frame DELTA @STEP EVENT…</c> for a frame
 /// with input, and last <c>end</c>. Everything is checked while reading: a file that is cut short,
@@ -56,7 +56,7 @@ public static class ReplayFormat
         b.Append("game ").Append(r.GameVersion).Append('\n');
         b.Append("level ").Append(r.Level).Append('\n');
         b.Append("content ").Append(r.ContentHash).Append('\n');
-        b.Append("seed ").Append(r.Seed.ToString(Inv)).Append('\n');
+        b.Append("seeds ").Append(r.Seed.ToString(Inv)).Append(' ').Append(r.CosmeticSeed.ToString(Inv)).Append('\n');
         b.Append("screen ").Append(r.Width.ToString(Inv)).Append(' ').Append(r.Height.ToString(Inv)).Append('\n');
         b.Append("start ").Append(r.StartFrame.ToString(Inv)).Append('\n');
         if (r.Result is { } res)
@@ -114,7 +114,9 @@ public static class ReplayFormat
         if (!IsSceneName(level)) throw reader.Fail($"'{level}' is not a level name");
         string hash = reader.Word("content");
         if (hash.Length != 64 || !hash.All(char.IsAsciiHexDigitLower)) throw reader.Fail("the content hash should be 64 lower-case hex digits");
-        int seed = reader.Int(reader.Words("seed", 1)[0], int.MinValue, int.MaxValue, "seed");
+        var seeds = reader.Words("seeds", 2);
+        int seed = reader.Int(seeds[0], int.MinValue, int.MaxValue, "gameplay seed");
+        int cosmetic = reader.Int(seeds[1], int.MinValue, int.MaxValue, "cosmetic seed");
         var screen = reader.Words("screen", 2);
         int width = reader.Int(screen[0], 1, 16384, "screen width");
         int height = reader.Int(screen[1], 1, 16384, "screen height");
@@ -146,7 +148,7 @@ public static class ReplayFormat
                     if (words.Length != 1) throw reader.Fail("end takes nothing after it");
                     if (frames.Count != count) throw reader.Fail($"{frames.Count} frames where the header says {count}");
                     if (reader.HasMore()) throw reader.Fail("text after \"end\"");
-                    return new Replay { GameVersion = game, Level = level, ContentHash = hash, Seed = seed, Width = width, Height = height, StartFrame = start, Result = result, Frames = frames };
+                    return new Replay { GameVersion = game, Level = level, ContentHash = hash, Seed = seed, CosmeticSeed = cosmetic, Width = width, Height = height, StartFrame = start, Result = result, Frames = frames };
                 case "wait":
                 {
                     if (words.Length != 3) throw reader.Fail("wait needs a frame count and a delta");
