@@ -43,14 +43,3 @@ public sealed class Replay
         Frames = Frames.GetRange(0, Math.Min(frames, Frames.Count)),
     };
 }
-
-/// <summary>How the play ended: the game's state, the score and the monsters killed.</summary>
-public sealed record ReplayResult(string End, long Score, int Kills);
-
-/// <summary>One frame: its clock step in seconds, and the input that changed (none for most frames).</summary>
-public readonly record struct ReplayFrame(float Delta, int Step, InputEvent[]? Events);
-
-/// <summary>A change of input: the pointer (screen pixels from the top-left), a key, the wheel, the focus or the screen size.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, float X = 0, float Y = 0, Input.Key Key = Input.Key.None);
-
-public enum InputEventKind { Down, Move, Up, Key, KeyUp, Scroll, Focus, Size }
