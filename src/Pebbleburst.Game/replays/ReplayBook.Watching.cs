@@ -161,7 +161,8 @@ public sealed partial class ReplayBook
     {
         var level = Engine.Scenes.ActiveScene?.Name;
         if (level == null) return;
-        if (!_solutions.TryGetValue(level, out var replay)) _solutions[level] = replay = SolutionReplay.Make(Engine, level);
+        var key = $"{level} {Engine.Platform.ScreenWidth}x{Engine.Platform.ScreenHeight}";
+        if (!_solutions.TryGetValue(key, out var replay)) _solutions[key] = replay = SolutionReplay.Make(Engine, level);
         if (replay == null)
         {
             Log.Error($"No solution to show for {level}");

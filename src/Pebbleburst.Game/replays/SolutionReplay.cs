@@ -10,14 +10,12 @@ namespace Pebbleburst.Game.Replays;
 
 /// <summary>
 /// A level's shipped solution (<c>content/solutions/&lt;Level&gt;.script</c>) as a replay: the script
-/// is played on a headless engine of its own (the same content, the run's seed, the 1280 x 800
-/// screen the scripts are written for) while its replay book records, so "show me" watches the
-/// very play the shipped-level tests see win.
+/// is played on a headless engine of its own (the same content, the run's seed, the screen size of
+/// the game that asks, since the solutions tap objects and press keys rather than screen points)
+/// while its replay book records, so "show me" watches the very play the shipped-level tests see win.
 /// </summary>
 public static class SolutionReplay
 {
-    public const int Width = 1280, Height = 800;
-
     /// <summary>Game seconds the solution's round may take after its last line to end.</summary>
     public const double EndWithin = 20;
 
@@ -35,7 +33,7 @@ public static class SolutionReplay
             outer.Log.Error(e.Message, LogChannel.Content);
             return null;
         }
-        var host = new HeadlessHost(new HeadlessOptions { Content = outer.Content, SceneSource = outer.SceneSource, Seed = outer.Seed, Width = Width, Height = Height });
+        var host = new HeadlessHost(new HeadlessOptions { Content = outer.Content, SceneSource = outer.SceneSource, Seed = outer.Seed, Width = outer.Platform.ScreenWidth, Height = outer.Platform.ScreenHeight });
         try
         {
             var engine = host.Engine;

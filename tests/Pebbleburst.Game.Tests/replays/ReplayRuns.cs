@@ -19,10 +19,12 @@ internal static class ReplayRuns
     /// <summary>The report sections a replay must reproduce, and the physics state.</summary>
     public static readonly string[] Compared = ["scene", "state", "score", "levelState", "pieces", "physics"];
 
-    public static HeadlessHost NewHost(IPreferences? prefs = null)
+    public static HeadlessHost NewHost(IPreferences? prefs = null, int width = 1280, int height = 800)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
+            Width = width,
+            Height = height,
             Content = Content.Value,
             SceneSource = ContentLoader.ForGame(Content.Value, GameAssembly.Assembly),
             Preferences = prefs,

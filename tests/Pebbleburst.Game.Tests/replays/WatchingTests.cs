@@ -16,11 +16,11 @@ namespace Pebbleburst.Game.Tests.Replays;
 /// </summary>
 public class WatchingTests
 {
-    private static (HeadlessHost Host, ReplayBook Book, MemoryPreferences Prefs) Start(string? dataFolder = null)
+    private static (HeadlessHost Host, ReplayBook Book, MemoryPreferences Prefs) Start(int width = 1280, int height = 800)
     {
         var prefs = new MemoryPreferences();
-        var host = ReplayRuns.NewHost(prefs);
-        var book = ReplayRuns.Prepare(host, "Forest_1", dataFolder);
+        var host = ReplayRuns.NewHost(prefs, width, height);
+        var book = ReplayRuns.Prepare(host, "Forest_1");
         host.Engine.Scenes.LoadScene("Forest_1");
         host.Frame();
         host.RunSeconds(1.5);
@@ -41,10 +41,12 @@ public class WatchingTests
 
     private static Dictionary<string, PrefValue> Copy(MemoryPreferences p) => p.All.ToDictionary(kv => kv.Key, kv => kv.Value);
 
-    [Fact]
-    public void Two_losses_in_a_row_offer_show_me_which_wins_the_level_without_counting_and_starts_it_afresh()
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    public void Two_losses_in_a_row_offer_show_me_which_wins_the_level_without_counting_and_starts_it_afresh(int width, int height)
     {
-        var (host, book, prefs) = Start();
+        var (host, book, prefs) = Start(width, height);
         Lose(host);
         Assert.False(Shown(host, "HUD/Loose/Show Me/Button"));
         ReplayRuns.TapObject(host, Replay(host));
