@@ -71,6 +71,7 @@ public sealed partial class ReplayBook
             PointScale = new Vector2(Engine.Platform.ScreenWidth / (float)replay.Width, Engine.Platform.ScreenHeight / (float)replay.Height),
         };
         _player.Pressed += p => _overlay?.Mark(p);
+        _player.KeyPressed += MarkKey;
         _kind = kind;
         _playerStarted = false;
         PlayedResult = null;
@@ -115,6 +116,15 @@ public sealed partial class ReplayBook
         _finishedAt ??= Engine.Time.RealTime;
         if (player.Failure != null) _overlay?.ShowFailure();
         if (_kind != WatchKind.File && Engine.Time.RealTime - _finishedAt >= WatchTailSeconds) EndWatching();
+    }
+
+    /// <summary>A recorded launch key is marked on the arrow beside the line it launches.</summary>
+    private void MarkKey(Key key)
+    {
+        if (_overlay == null || GameWaits.LevelCamera(Engine) is not { } camera) return;
+        foreach (var trigger in Engine.Scenes.FindObjectsOfType<Pebbles.SpawnWebTrigger>())
+            if (trigger.ArrowKey == key && trigger.arrow != null)
+                _overlay.Mark(camera.WorldToScreen(trigger.arrow.Transform.Position));
     }
 
     /// <summary>Stops watching; after a hint or the player's own play the level starts afresh.</summary>

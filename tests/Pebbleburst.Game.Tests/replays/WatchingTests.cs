@@ -60,7 +60,7 @@ public class WatchingTests
         host.Frame();
         Assert.True(book.IsWatching && book.WatchingKind == WatchKind.Hint);
         var player = book.Player!;
-        bool marked = false;
+        bool marked = false, keyMarked = false;
         // The player's own taps (a launch of the right line's front pebble, over and over) must not reach the game.
         for (int i = 0; i < 60 * 30 && !player.Finished; i++)
         {
@@ -69,12 +69,15 @@ public class WatchingTests
             else host.Platform.PointerUp();
             host.Frame();
             marked |= host.Engine.Scenes.Find("Replay Overlay/Mark 1") != null;
+            // The solution taps twice, then presses the launch keys: the third ring is a key's, on its line's arrow.
+            keyMarked |= host.Engine.Scenes.Find("Replay Overlay/Mark 3") != null;
         }
         host.Platform.PointerUp();
 
         Assert.True(player.Finished && player.Failure == null, player.Failure);
         Assert.Equal(nameof(WinState), GameComponent.CurrentStateOf(host.Engine));
         Assert.True(marked, "no tap mark was shown");
+        Assert.True(keyMarked, "no mark was shown for a launch key");
         Assert.True(host.RunUntil(() => !book.IsWatching, 5), "the hint did not hand back");
         host.RunSeconds(1);
         Assert.Equal(("Forest_1", nameof(Play)), (host.Engine.Scenes.ActiveScene?.Name, GameComponent.CurrentStateOf(host.Engine)));

@@ -48,6 +48,9 @@ public sealed class ReplayPlayer(GameEngine engine, Replay replay) : IFrameFeed
     /// <summary>Raised with the screen point of each recorded press, as the frame that carries it is fed.</summary>
     public event Action<Vector2>? Pressed;
 
+    /// <summary>Raised with each recorded key press, as the frame that carries it is fed.</summary>
+    public event Action<Key>? KeyPressed;
+
     /// <summary>Raised when the recording changed the screen size (a headless host follows it).</summary>
     public event Action<int, int>? Resized;
 
@@ -114,6 +117,7 @@ public sealed class ReplayPlayer(GameEngine engine, Replay replay) : IFrameFeed
             case InputEventKind.Key:
                 input.PressKey(e.Key);
                 _held.Add(e.Key);
+                KeyPressed?.Invoke(e.Key);
                 break;
             case InputEventKind.KeyUp:
                 input.ReleaseKey(e.Key);
