@@ -33,7 +33,8 @@ public static class HeadlessRun
             if (!book.Watch(replay, WatchKind.File, loadQueued: true)) return Program.Fail(book.LastRefusal!);
             var player = book.Player!;
             player.Resized += (pw, ph) => (host.Platform.ScreenWidth, host.Platform.ScreenHeight) = (pw, ph);
-            while (!player.Finished) host.Frame();
+            // A recorded way out of the level ends the watching before the frames run out.
+            for (int i = 0; i <= replay.Frames.Count && !player.Finished && book.IsWatching; i++) host.Frame();
             var problem = player.Failure ?? (book.EndedAsRecorded ? null : $"{o.Replay}: the replay did not end as it was recorded (see the log)");
             if (problem != null)
             {

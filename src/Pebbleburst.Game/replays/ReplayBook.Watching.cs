@@ -184,7 +184,7 @@ public sealed partial class ReplayBook
     /// <summary>"Watch my play": the play just won, with its end.</summary>
     public void WatchMyPlay()
     {
-        if (_saved is { } s) Remember(Snapshot(s.Recording, s.Start, s.Result, s.Recording.Frames.Count));
+        if (_saved is { } s) Remember(Snapshot(s.Recording, s.Start, s.Result, s.Frames));
         if (LastWin != null) Watch(LastWin, WatchKind.OwnPlay);
     }
 }

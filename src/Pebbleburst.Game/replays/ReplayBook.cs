@@ -50,6 +50,21 @@ public sealed partial class ReplayBook : Component, IKept<ReplayBook>
     private sealed record Saved(Replay Recording, int Start, ReplayResult Result, int EndFrame, double EndedAt, string? Path, bool Best)
     {
         public bool TailWritten { get; set; }
+
+        /// <summary>
+        /// The frames the play's file holds: up to now, but never the first press or back key after
+        /// the end, which is aimed at the panels (replay, next level…), not at the play.
+        /// </summary>
+        public int Frames
+        {
+            get
+            {
+                var frames = Recording.Frames;
+                for (int i = EndFrame; i < frames.Count; i++)
+                    if (frames[i].Events is { } events && events.Any(e => e.Kind == InputEventKind.Down || (e.Kind == InputEventKind.Key && e.Key == Key.Escape))) return i;
+                return frames.Count;
+            }
+        }
     }
 
     public static string HolderName => "Replays";
@@ -240,7 +255,7 @@ public sealed partial class ReplayBook : Component, IKept<ReplayBook>
 
     private void WriteSaved(Saved s)
     {
-        var snapshot = Snapshot(s.Recording, s.Start, s.Result, s.Recording.Frames.Count);
+        var snapshot = Snapshot(s.Recording, s.Start, s.Result, s.Frames);
         Remember(snapshot);
         if (s.Path == null) return;
         try { ReplayStore.Rewrite(s.Path, s.Best, snapshot); }

@@ -104,6 +104,8 @@ public class WatchingTests
         host.Frame();
         Assert.True(book.IsWatching && book.WatchingKind == WatchKind.OwnPlay);
         Assert.Same(won.Frames[0].Events, book.Player!.Replay.Frames[0].Events);
+        // The press on "watch my play" came after the play's end: it is not part of the play.
+        Assert.Equal(2, book.Player.Replay.Frames.Count(f => f.Events?.Any(e => e.Kind == Engine.Hosting.Replays.InputEventKind.Down) == true));
         host.RunSeconds(3);
         Assert.False(Shown(host, "HUD/Win/Watch My Play/Button"));
         var skip = host.Engine.Scenes.Find("Replay Overlay/Skip")!;
