@@ -72,7 +72,9 @@ public sealed class SceneManager
 
     private void LoadNow(string name, SceneLoadMode mode)
     {
-        SceneLoading?.Invoke(name, mode);
+        // A listener that fails is logged; the load goes on.
+        try { SceneLoading?.Invoke(name, mode); }
+        catch (Exception e) { _engine.Log.Error($"Before loading {name}: {e}", LogChannel.Engine); }
         if (mode == SceneLoadMode.Replace)
         {
             foreach (var s in _scenes.ToArray()) Unload(s);

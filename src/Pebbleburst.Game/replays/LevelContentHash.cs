@@ -24,10 +24,17 @@ public static class LevelContentHash
         {
             var head = Encoding.UTF8.GetBytes(name + "\n");
             all.Write(head);
-            if (path != null) all.Write(File.ReadAllBytes(path));
+            if (path != null && Read(path) is { } bytes) all.Write(bytes);
             all.WriteByte(0);
         }
         return Convert.ToHexStringLower(sha.ComputeHash(all.ToArray()));
+    }
+
+    /// <summary>An unreadable file counts as missing: the hash still changes, and loading the level reports the file.</summary>
+    private static byte[]? Read(string path)
+    {
+        try { return File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     private static void Collect(ContentStore content, string relative, SortedDictionary<string, string?> files)
@@ -39,7 +46,8 @@ public static class LevelContentHash
         var names = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (Read(path) is not { } bytes) return;
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             Templates(doc.RootElement, names);
         }
         catch (JsonException) { return; }
