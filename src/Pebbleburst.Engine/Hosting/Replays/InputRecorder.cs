@@ -40,6 +40,8 @@ public sealed class InputRecorder(GameEngine engine) : IFrameFeed
             CosmeticSeed = cosmeticSeed,
             Width = engine.Platform.ScreenWidth,
             Height = engine.Platform.ScreenHeight,
+            // About two minutes at 60 frames a second before the list first grows during play.
+            Frames = new List<ReplayFrame>(8192),
         };
         Recording.Frames.Add(new ReplayFrame(_current.Delta, 0, first.Count == 0 ? null : first.ToArray()));
         return Recording;
