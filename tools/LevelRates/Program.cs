@@ -46,7 +46,7 @@ if (trace)
     Console.WriteLine($"end {host.Engine.Time.Time:0.0} {GameComponent.CurrentStateOf(host.Engine)}");
     return 0;
 }
-int wins = 0;
+int wins = 0, tickets = 0;
 var kills = new Dictionary<MonsterType, int>();
 var lost = new List<int>();
 for (int seed = 1; seed <= seeds; seed++)
@@ -59,8 +59,9 @@ for (int seed = 1; seed <= seeds; seed++)
     if (won) wins++;
     else lost.Add(seed);
     var state = host.Engine.Scenes.FindObjectOfType<MonsterHandler>()?.levelState;
+    if (state is { gotTicket: true }) tickets++;
     if (state != null)
         foreach (var (type, n) in state.NumMonstersKilled) kills[type] = kills.GetValueOrDefault(type) + n;
 }
-Console.WriteLine($"{level} {Path.GetFileName(scriptFile)}: {wins} wins in {seeds}; kills {string.Join(", ", kills.Select(k => $"{k.Key} {k.Value}"))}; lost seeds {string.Join(" ", lost.Take(15))}");
+Console.WriteLine($"{level} {Path.GetFileName(scriptFile)}: {wins} wins in {seeds}; kills {string.Join(", ", kills.Select(k => $"{k.Key} {k.Value}"))}; ticket found in {tickets}; lost seeds {string.Join(" ", lost.Take(15))}");
 return 0;

@@ -5,6 +5,7 @@ using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Routines;
 using Pebbleburst.Engine.Tweens;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Progress;
 
 namespace Pebbleburst.Game.Gadgets;
@@ -30,7 +31,10 @@ public sealed class GoldenTicket : Component
     public float loopTime = 1f;
     public float startXPos;
 
-    /// <summary>The authored path of a moving ticket, world points.</summary>
+    /// <summary>
+    /// The path of a moving ticket, world points, when it carries no <see cref="TweenPath"/> of its
+    /// own (a path laid out as child points, which is read and removed when the ticket is created).
+    /// </summary>
     public List<Vector3> path = new();
 
     private Vector3[] _points = [];
@@ -38,7 +42,9 @@ public sealed class GoldenTicket : Component
 
     protected override void OnCreated()
     {
-        _points = path.ToArray();
+        var laidOut = GetComponent<TweenPath>();
+        _points = laidOut != null ? laidOut.Points : path.ToArray();
+        if (laidOut != null) Engine.Destroy(laidOut);
         startXPos = Transform.Position.X;
         _initialPosition = Transform.Position;
     }

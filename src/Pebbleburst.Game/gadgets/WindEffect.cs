@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Rendering;
-using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Gadgets;
@@ -14,7 +13,7 @@ internal static class WindEffect
     public static IEnumerator Create(Component flower, Vector3 direction, Action<SpriteRenderer?> made)
     {
         var engine = flower.Engine;
-        while (Camera.Main(engine) is not { Name: CameraBounds.MainCameraName }) yield return null;
+        yield return GameWaits.UntilLevelCamera(engine);
         var catalog = AssetCatalog.Instance;
         if (catalog?.EffectWind == null)
         {

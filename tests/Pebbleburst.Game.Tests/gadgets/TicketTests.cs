@@ -109,6 +109,19 @@ public class TicketTests
     }
 
     [Fact]
+    public void A_ticket_s_laid_out_path_is_taken_when_it_is_created_and_the_path_component_goes()
+    {
+        var yard = new GadgetYard();
+        var ticket = yard.Place<GoldenTicket>("fixture/LaidOutTicket", new Vector3(-10, 20, -4.2f));
+        yard.Host.Frame();
+        Assert.Null(ticket.GetComponent<TweenPath>());
+        yard.Seconds(1);
+        Assert.Equal(new Vector3(-4, 20, -4.2f), ticket.Transform.Position, new Vec3Comparer(0.1f));
+        yard.Seconds(1);
+        Assert.Equal(new Vector3(-10, 20, -4.2f), ticket.Transform.Position, new Vec3Comparer(0.1f));
+    }
+
+    [Fact]
     public void In_a_level_the_monster_handler_records_the_ticket_and_the_next_game_has_it_no_more()
     {
         var prefs = new Engine.Prefs.MemoryPreferences();
@@ -122,9 +135,20 @@ public class TicketTests
         Assert.Empty(again.Engine.Scenes.FindObjectsOfType<GoldenTicket>(includeInactive: true));
     }
 
-    private static Tests.Level.LevelHost Level(Engine.Prefs.IPreferences prefs)
+    [Fact]
+    public void After_the_ticket_the_HUD_s_flower_park_button_asks_for_the_flower_park_level_of_that_id()
     {
-        var host = new Tests.Level.LevelHost(scene: null, prefs: prefs);
+        var level = Level(new Engine.Prefs.MemoryPreferences(), stubs: [Screens.HUD.LoadingScene]);
+        level.Host.RunUntil(() => level.Engine.Scenes.FindObjectOfType<MonsterHandler>()!.levelState.gotTicket, 6);
+        level.Engine.Scenes.FindObjectOfType<Screens.HUD>()!.GoToFlowerParkLevel();
+        level.Host.RunFrames(2);
+        var load = Assert.Single(level.Stubs!.Loads);
+        Assert.Equal((Screens.HUD.LoadingScene, "funpark_1"), (load.Scene, load.Values[PersistantGameData.SCENE_TO_LOAD]));
+    }
+
+    private static Tests.Level.LevelHost Level(Engine.Prefs.IPreferences prefs, string[]? stubs = null)
+    {
+        var host = new Tests.Level.LevelHost(scene: null, stubScenes: stubs, prefs: prefs);
         host.Host.LoadScene("Forest_6");
         host.Ready();
         host.TapPebble(host.Pebble("Pebble L1"));
