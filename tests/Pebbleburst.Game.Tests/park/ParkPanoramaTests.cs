@@ -29,6 +29,8 @@ public class ParkPanoramaTests
         Assert.True(left < right);
         Assert.True(Vector2.Distance(new Vector2(start.X, start.Y), new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y)) < 0.2f);
         Assert.True(pan.ingameMenu.SceneObject.ActiveSelf);
+        // The drag is the player's again once the pan is over.
+        Assert.True(cam.GetComponent<Pebbleburst.Game.Cameras.CameraMover>()!.Enabled);
     }
 
     [Fact]
