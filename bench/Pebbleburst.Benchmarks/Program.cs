@@ -1,17 +1,48 @@
 namespace Pebbleburst.Benchmarks;
 
-/// <summary>Release-mode runner: prints the engine's, the physics' and the drawing's costs.</summary>
+/// <summary>
+/// Release-mode runner: prints the engine's, the physics', the shipped levels' and the drawing's
+/// costs. <c>levels</c> runs only the level bench, <c>first-play</c> the first play of each level in
+/// this fresh process, <c>draw</c> only the drawing.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var output = Console.Out;
-        EngineBench.Run(output);
-        PhysicsBench.Run(output);
+        string what = args.Length > 0 ? args[0] : "all";
+        switch (what)
+        {
+            case "first-play":
+                LevelBench.FirstPlay(output);
+                return 0;
+            case "levels":
+                LevelBench.Run(output);
+                return 0;
+            case "alloc-types":
+                AllocationTypes.Run(output, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
+                return 0;
+            case "draw":
+                return Draw(output, args.Skip(1).ToArray());
+            case "all":
+                EngineBench.Run(output);
+                PhysicsBench.Run(output);
+                LevelBench.Run(output);
+                return Draw(output, []);
+            default:
+                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|first-play|draw]");
+                return 2;
+        }
+    }
+
+    private static int Draw(TextWriter output, string[] args)
+    {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
             output.WriteLine("drawing: no DISPLAY; run under a virtual X server (xvfb-run -a -s \"-screen 0 1280x800x24\" …) to measure it");
-        else
-            DrawBench.Run(output);
+            return 0;
+        }
+        DrawBench.Run(output);
         return 0;
     }
 }
