@@ -145,6 +145,7 @@ public sealed class GameEngine
             FixedStep();
         }
         if (Time.TimeScale <= 0) _fixedAccumulator = 0;
+        Time.FixedStepBlend = Math.Clamp(_fixedAccumulator / step, 0f, 1f);
 
         RunStarts();
         RunPhase(_update, static c => c.Update());

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
+using Matrix3x2 = System.Numerics.Matrix3x2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Pebbleburst.Engine.Physics;
@@ -90,6 +91,25 @@ public sealed class PhysicsWorld
     }
 
     internal void OnComponentLive(Component c, bool live) => _sync.Enqueue(c);
+
+    /// <summary>
+    /// Where drawing puts a body between steps: the map from its current pose (the one in its
+    /// transform) to the pose <paramref name="blend"/> of the way from the pose before the last step.
+    /// False, and drawn where it is, unless the last step moved it and nothing has moved its
+    /// transform since (a teleport or game code setting the pose snaps).
+    /// </summary>
+    internal bool DrawCorrection(Rigidbody rb, float blend, out Matrix3x2 correction)
+    {
+        correction = Matrix3x2.Identity;
+        var b = rb.Body;
+        if (b == null || rb.PoseStep != _sync.StepCount || rb.Transform.Version != rb.SyncedVersion || blend >= 1f) return false;
+        var now = PhysicsUnits.ToGame(b.Position);
+        var drawn = Vector2.Lerp(rb.PreviousPosition, now, blend);
+        float turn = (rb.PreviousAngle - b.Rotation) * (1f - blend);
+        if (drawn == now && turn == 0) return false;
+        correction = Matrix3x2.CreateTranslation(-now) * Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(drawn);
+        return true;
+    }
 
     internal void OnComponentDestroyed(Component c) => _sync.Enqueue(c);
 

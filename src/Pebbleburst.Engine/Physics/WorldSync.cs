@@ -391,11 +391,17 @@ internal sealed class WorldSync
             if (b.BodyType == BodyType.Kinematic) BodyPoses.PrepareKinematic(rb, b, dt);
             else BodyPoses.MoveBodyToTransform(rb, b);
             BodyPoses.ClampSpin(rb, b);
+            rb.PreviousPosition = PhysicsUnits.ToGame(b.Position);
+            rb.PreviousAngle = b.Rotation;
         }
     }
 
+    /// <summary>Steps taken so far; a body whose pose was written by the last one can be drawn between its two poses.</summary>
+    public int StepCount { get; private set; }
+
     public void AfterStep()
     {
+        StepCount++;
         for (int i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -420,6 +426,7 @@ internal sealed class WorldSync
                 BodyPoses.ClampSpin(rb, b);
             }
             BodyPoses.WriteTransform(rb, b);
+            rb.PoseStep = StepCount;
         }
     }
 }
