@@ -28,6 +28,7 @@ internal sealed class WorldSync
     private readonly List<Component> _working = new();
     private readonly List<Rigidbody> _massDirty = new();
     private readonly List<Shape> _shapes = new();
+    private readonly List<Collider> _colliderScratch = new();
     private int _nextId = 1;
     private Body? _ground;
 
@@ -130,8 +131,13 @@ internal sealed class WorldSync
             body.Enabled = true;
             BodyPoses.MoveBodyToTransform(rb, body);
         }
-        foreach (var col in rb.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        rb.SceneObject.GetComponentsInChildren(_colliderScratch, includeInactive: true);
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            var col = _colliderScratch[i];
             if (col.Fixtures.Count > 0 && col.Owner != rb && col.FindOwner() == rb) Enqueue(col);
+        }
+        _colliderScratch.Clear();
     }
 
     private Body EnsureBody(Rigidbody rb)

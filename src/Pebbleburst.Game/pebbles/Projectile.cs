@@ -248,7 +248,10 @@ public class Projectile : Component
         float a = sprite?.CurrentFrame is { } frame && sprite.Atlas is { } atlas ? frame.Source.Width / atlas.PixelsPerUnit / 2f : 1f;
         var mark = pool.Aquire();
         mark.Transform.LocalScale = new Vector3(a * _transform.LocalScale.X);
-        foreach (var r in mark.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Tint = DustMarkColor;
+        var renderers = ScratchList<Renderer>.Rent();
+        mark.GetComponentsInChildren(renderers, includeInactive: true);
+        for (int i = 0; i < renderers.Count; i++) renderers[i].Tint = DustMarkColor;
+        ScratchList<Renderer>.Return(renderers);
         if (GroundProbe.Cast(Engine, collisionPosition + Vector3.UnitY, 100f, out var hit))
         {
             mark.Transform.Position = new Vector3(hit.Point, -1.5f);
