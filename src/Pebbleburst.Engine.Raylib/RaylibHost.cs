@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Rendering;
@@ -23,6 +25,36 @@ public sealed class RaylibHost : IDisposable
         _platform = platform;
         _renderer = new RaylibRenderer(engine.Log);
         engine.Draw += OnDraw;
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>
+    /// Loads every image, sound and font the scene and its templates can use while the scene
+    /// loads, so that the first burst or popup of play reads nothing from disk.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        if (_engine.SceneSource is not ISceneAssets source) return;
+        long start = Stopwatch.GetTimestamp();
+        var assets = RenderAssets.Of(_engine);
+        int images = 0, sounds = 0, fonts = 0;
+        foreach (var asset in source.AssetsOf(_engine, scene.Name))
+        {
+            switch (asset)
+            {
+                case SpriteSet set when assets.PreloadAtlas(set) is { Texture.Exists: true } atlas:
+                    if (_renderer.Preload(atlas.Texture, $"scene {scene.Name}")) images++;
+                    break;
+                case AudioClip clip:
+                    _platform.Audio.Preload(clip);
+                    sounds++;
+                    break;
+                case FontAsset font when assets.Fonts.Load(font.Path!, out _) is { } face:
+                    if (_renderer.Preload(face, assets.Fonts)) fonts++;
+                    break;
+            }
+        }
+        _engine.Log.Info($"Scene {scene.Name}: {images} images, {sounds} sounds and {fonts} fonts loaded ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms", LogChannel.Content);
     }
 
     /// <summary>The draw list of the last frame (for tools and benchmarks).</summary>
@@ -78,6 +110,7 @@ public sealed class RaylibHost : IDisposable
     public void Dispose()
     {
         _engine.Draw -= OnDraw;
+        _engine.Scenes.SceneLoaded -= OnSceneLoaded;
         _renderer.Dispose();
     }
 }

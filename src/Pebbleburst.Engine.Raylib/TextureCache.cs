@@ -46,14 +46,24 @@ internal sealed class TextureCache(Logger log) : IDisposable
         return t;
     }
 
-    private Texture2D Load(TextureRef image, Renderer wanter)
+    /// <summary>Loads an image ahead of its first draw (while a scene loads); true when it was not loaded yet.</summary>
+    public bool Preload(TextureRef image, string wanter)
+    {
+        if (_textures.ContainsKey(image)) return false;
+        _textures[image] = Load(image, wanter);
+        return true;
+    }
+
+    private Texture2D Load(TextureRef image, Renderer wanter) => Load(image, wanter.SceneObject.Path);
+
+    private Texture2D Load(TextureRef image, string wanter)
     {
         if (image.ImagePath == null) return Placeholder;
         var t = RL.LoadTexture(image.ImagePath);
         if (t.Id == 0)
         {
             if (_reported.Add(image.ImagePath))
-                log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}), wanted by '{wanter.SceneObject.Path}', could not be loaded; drawing a placeholder", LogChannel.Content);
+                log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}), wanted by '{wanter}', could not be loaded; drawing a placeholder", LogChannel.Content);
             return Placeholder;
         }
         RL.GenTextureMipmaps(ref t);
