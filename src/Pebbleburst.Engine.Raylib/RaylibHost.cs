@@ -37,25 +37,38 @@ public sealed class RaylibHost : IDisposable
         if (_engine.SceneSource is not ISceneAssets source) return;
         long start = Stopwatch.GetTimestamp();
         var assets = RenderAssets.Of(_engine);
-        int images = 0, sounds = 0, fonts = 0;
+        var textures = new List<TextureRef>();
+        var clips = new List<AudioClip>();
+        var faces = new List<FontFace>();
         foreach (var asset in source.AssetsOf(_engine, scene.Name))
         {
             switch (asset)
             {
                 case SpriteSet set when assets.PreloadAtlas(set) is { Texture.Exists: true } atlas:
-                    if (_renderer.Preload(atlas.Texture, $"scene {scene.Name}")) images++;
+                    textures.Add(atlas.Texture);
                     break;
                 case AudioClip clip:
-                    _platform.Audio.Preload(clip);
-                    sounds++;
+                    clips.Add(clip);
                     break;
                 case FontAsset font when assets.Fonts.Load(font.Path!, out _) is { } face:
-                    if (_renderer.Preload(face, assets.Fonts)) fonts++;
+                    faces.Add(face);
                     break;
             }
         }
-        _engine.Log.Info($"Scene {scene.Name}: {images} images, {sounds} sounds and {fonts} fonts loaded ahead in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms", LogChannel.Content);
+        long listed = Stopwatch.GetTimestamp();
+        int images = _renderer.Preload(textures, $"scene {scene.Name}");
+        long imaged = Stopwatch.GetTimestamp();
+        foreach (var clip in clips) _platform.Audio.Preload(clip);
+        long sounded = Stopwatch.GetTimestamp();
+        int fonts = 0;
+        foreach (var face in faces)
+            if (_renderer.Preload(face, assets.Fonts)) fonts++;
+        long end = Stopwatch.GetTimestamp();
+        _engine.Log.Info($"Scene {scene.Name}: loaded ahead in {Ms(start, end)} ms: {images} new images {Ms(listed, imaged)} ms, "
+            + $"{clips.Count} sounds {Ms(imaged, sounded)} ms, {fonts} new fonts {Ms(sounded, end)} ms", LogChannel.Content);
     }
+
+    private static string Ms(long from, long to) => (Stopwatch.GetElapsedTime(from, to).TotalMilliseconds).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The draw list of the last frame (for tools and benchmarks).</summary>
     public DrawList DrawList => _drawList;

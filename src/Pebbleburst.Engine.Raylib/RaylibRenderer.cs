@@ -206,8 +206,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    /// <summary>Loads an image before anything draws it; true when it was new.</summary>
-    public bool Preload(TextureRef image, string wanter) => _textures.Preload(image, wanter);
+    /// <summary>Loads images before anything draws them; returns how many were new.</summary>
+    public int Preload(IReadOnlyList<TextureRef> images, string wanter) => _textures.Preload(images, wanter);
 
     /// <summary>Bakes a font face before any text uses it; true when it was new.</summary>
     public bool Preload(FontFace face, FontLibrary library) => _fonts.Preload(face, library);

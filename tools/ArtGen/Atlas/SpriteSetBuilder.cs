@@ -10,6 +10,13 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
 {
     private const int Padding = 2;
 
+    /// <summary>
+    /// A sheet whose long side would pass this is written at half its drawing density (again while it
+    /// would): the game never shows a sprite at more than about 18 pixels a unit (a 1080-line screen
+    /// at the closest camera), so 32 pixels a unit only costs memory and loading there.
+    /// </summary>
+    public const int LargestSheet = 1024;
+
     private readonly List<Frame> _frames = [];
     private readonly List<AnimationDef> _animations = [];
     private readonly Dictionary<string, string> _descriptions = [];
@@ -26,7 +33,13 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
 
     public string Summary { get; set; } = "";
 
+    /// <summary>The sheet at the drawing density (for the contact sheet), whatever density was written.</summary>
     public SKBitmap? PackedImage { get; private set; }
+
+    /// <summary>The size of the sheet as written, and its density relative to <see cref="PixelsPerUnit"/>.</summary>
+    public SKSizeI WrittenSize { get; private set; }
+
+    public float WrittenScale { get; private set; } = 1f;
 
     public Frame Frame(string frameName) => _frames.FirstOrDefault(f => f.Name == frameName) ?? throw new InvalidOperationException($"{Name}: no frame {frameName}");
 
@@ -77,26 +90,34 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
             slotOf[i] = slot;
         }
 
-        var (size, places) = ShelfPacker.Pack(unique.Select(b => new SKSizeI(b.Width, b.Height)).ToList(), Padding);
-        var image = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(image))
+        PackedImage = Pack(unique, out _);
+        var scale = 1f;
+        var written = unique;
+        var image = Pack(written, out var places);
+        while (Math.Max(image.Width, image.Height) > LargestSheet)
         {
-            canvas.Clear(SKColors.Transparent);
-            for (var i = 0; i < unique.Count; i++)
-            {
-                canvas.DrawBitmap(unique[i], places[i].Left, places[i].Top);
-            }
+            written = written.Select(Mipmaps.HalfRoundedUp).ToList();
+            scale /= 2;
+            image = Pack(written, out places);
         }
 
-        PackedImage = image;
+        WrittenScale = scale;
+        WrittenSize = new SKSizeI(image.Width, image.Height);
         Png.Save(image, Path.Combine(directory, Name + ".png"));
+        using (var chain = Mipmaps.Chain(image))
+        {
+            if (chain != null)
+            {
+                Png.Save(chain, Path.Combine(directory, Name + ".mips.png"));
+            }
+        }
 
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             w.WriteString("image", Name + ".png");
-            w.WriteNumber("pixelsPerUnit", PixelsPerUnit);
+            w.WriteNumber("pixelsPerUnit", Num(PixelsPerUnit * WrittenScale));
             w.WriteStartObject("frames");
             for (var i = 0; i < _frames.Count; i++)
             {
@@ -138,4 +159,19 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
     }
 
     private static decimal Num(float v) => Math.Round((decimal)v, 4);
+
+    private static SKBitmap Pack(List<SKBitmap> pictures, out SKRectI[] places)
+    {
+        var (size, at) = ShelfPacker.Pack(pictures.Select(b => new SKSizeI(b.Width, b.Height)).ToList(), Padding);
+        places = at;
+        var image = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(image);
+        canvas.Clear(SKColors.Transparent);
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            canvas.DrawBitmap(pictures[i], places[i].Left, places[i].Top);
+        }
+
+        return image;
+    }
 }
