@@ -3,7 +3,8 @@ namespace Pebbleburst.Benchmarks;
 /// <summary>
 /// Release-mode runner: prints the engine's, the physics', the shipped levels' and the drawing's
 /// costs. <c>levels</c> runs only the level bench, <c>first-play</c> the first play of each level in
-/// this fresh process, <c>draw</c> only the drawing.
+/// this fresh process, <c>draw</c> only the drawing, <c>draw-level LEVEL [--msaa]</c> a shipped
+/// level's drawing while its solution plays.
 /// </summary>
 public static class Program
 {
@@ -24,13 +25,17 @@ public static class Program
                 return 0;
             case "draw":
                 return Draw(output, args.Skip(1).ToArray());
+            case "draw-level":
+                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);
+                LevelDrawBench.Run(output, args.Skip(1).FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "Forest_3", args.Contains("--msaa"));
+                return 0;
             case "all":
                 EngineBench.Run(output);
                 PhysicsBench.Run(output);
                 LevelBench.Run(output);
                 return Draw(output, []);
             default:
-                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|first-play|draw]");
+                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|first-play|draw|draw-level [LEVEL] [--msaa]]");
                 return 2;
         }
     }

@@ -83,10 +83,14 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Runs one frame.</summary>
-    public void Frame()
+    public void Frame() => Frame(out _);
+
+    /// <summary>Runs one frame; <paramref name="tickedAt"/> is the timestamp after the tick, before the frame is presented (for benchmarks).</summary>
+    public void Frame(out long tickedAt)
     {
         RL.BeginDrawing();
         _engine.Tick();
+        tickedAt = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         Frames++;
     }

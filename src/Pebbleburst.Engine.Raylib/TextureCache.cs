@@ -57,23 +57,24 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         foreach (var image in images)
             if (!_textures.ContainsKey(image) && !fresh.Contains(image)) fresh.Add(image);
         var decoded = new Image[fresh.Count];
-        Parallel.For(0, fresh.Count, i => decoded[i] = Decode(fresh[i].ImagePath));
+        Parallel.For(0, fresh.Count, i => decoded[i] = Decode(fresh[i]));
         for (int i = 0; i < fresh.Count; i++) _textures[fresh[i]] = Upload(fresh[i], decoded[i], wanter);
         return fresh.Count;
     }
 
-    private Texture2D Load(TextureRef image, Renderer wanter) => Upload(image, Decode(image.ImagePath), wanter.SceneObject.Path);
+    private Texture2D Load(TextureRef image, Renderer wanter) => Upload(image, Decode(image), wanter.SceneObject.Path);
 
     /// <summary>
     /// The picture in RGBA with its whole mipmap chain when the art tool wrote one beside it
     /// (<c>NAME.mips.png</c>: the levels below the full picture stacked at the left edge); without a
     /// usable chain, just the picture, and the graphics card builds the levels at upload.
     /// </summary>
-    private static Image Decode(string? path)
+    private static Image Decode(TextureRef texture)
     {
+        var path = texture.ImagePath;
         if (path == null) return default;
         var image = RL.LoadImage(path);
-        if (image.Data == null) return image;
+        if (image.Data == null || !texture.Mipmaps) return image;
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var chainPath = Path.ChangeExtension(path, null) + ".mips.png";
         if (!File.Exists(chainPath)) return image;
@@ -129,7 +130,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
                 log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}), wanted by '{wanter}', could not be loaded; drawing a placeholder", LogChannel.Content);
             return Placeholder;
         }
-        if (t.Mipmaps <= 1) RL.GenTextureMipmaps(ref t);
+        if (t.Mipmaps <= 1 && image.Mipmaps) RL.GenTextureMipmaps(ref t);
         // Linear within the nearest mipmap level: blending two levels as well costs a software
         // renderer about 30% of its frame and does not show at these sizes.
         RL.SetTextureFilter(t, TextureFilter.Bilinear);

@@ -33,6 +33,9 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
 
     public string Summary { get; set; } = "";
 
+    /// <summary>False for a set drawn at about its own density (the backdrops): no mipmap chain, and the game samples it without levels.</summary>
+    public bool Mipmaps { get; init; } = true;
+
     /// <summary>The sheet at the drawing density (for the contact sheet), whatever density was written.</summary>
     public SKBitmap? PackedImage { get; private set; }
 
@@ -96,7 +99,7 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
         var image = Pack(written, out var places);
         while (Math.Max(image.Width, image.Height) > LargestSheet)
         {
-            written = written.Select(Mipmaps.HalfRoundedUp).ToList();
+            written = written.Select(Atlas.Mipmaps.HalfRoundedUp).ToList();
             scale /= 2;
             image = Pack(written, out places);
         }
@@ -104,11 +107,16 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
         WrittenScale = scale;
         WrittenSize = new SKSizeI(image.Width, image.Height);
         Png.Save(image, Path.Combine(directory, Name + ".png"));
-        using (var chain = Mipmaps.Chain(image))
+        var chainFile = Path.Combine(directory, Name + ".mips.png");
+        using (var chain = Mipmaps ? Atlas.Mipmaps.Chain(image) : null)
         {
             if (chain != null)
             {
-                Png.Save(chain, Path.Combine(directory, Name + ".mips.png"));
+                Png.Save(chain, chainFile);
+            }
+            else if (File.Exists(chainFile))
+            {
+                File.Delete(chainFile);
             }
         }
 
@@ -118,6 +126,10 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
             w.WriteStartObject();
             w.WriteString("image", Name + ".png");
             w.WriteNumber("pixelsPerUnit", Num(PixelsPerUnit * WrittenScale));
+            if (!Mipmaps)
+            {
+                w.WriteBoolean("mipmaps", false);
+            }
             w.WriteStartObject("frames");
             for (var i = 0; i < _frames.Count; i++)
             {
