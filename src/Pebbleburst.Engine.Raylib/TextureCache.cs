@@ -13,6 +13,8 @@ namespace Pebbleburst.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class TextureCache(Logger log) : IDisposable
 {
+    private const int DecodeBatch = 8;
+
     private readonly Dictionary<TextureRef, Texture2D> _textures = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private Texture2D _placeholder;
@@ -56,9 +58,16 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         var fresh = new List<TextureRef>();
         foreach (var image in images)
             if (!_textures.ContainsKey(image) && !fresh.Contains(image)) fresh.Add(image);
-        var decoded = new Image[fresh.Count];
-        Parallel.For(0, fresh.Count, i => decoded[i] = Decode(fresh[i]));
-        for (int i = 0; i < fresh.Count; i++) _textures[fresh[i]] = Upload(fresh[i], decoded[i], wanter);
+        // A few at a time, uploaded and let go before the next few: decoded pictures are the largest
+        // memory the game holds, and the C library keeps the high-water mark of its heap.
+        int batch = Math.Clamp(Environment.ProcessorCount / 2, 1, DecodeBatch);
+        var decoded = new Image[batch];
+        for (int first = 0; first < fresh.Count; first += batch)
+        {
+            int n = Math.Min(batch, fresh.Count - first);
+            Parallel.For(0, n, i => decoded[i] = Decode(fresh[first + i]));
+            for (int i = 0; i < n; i++) _textures[fresh[first + i]] = Upload(fresh[first + i], decoded[i], wanter);
+        }
         return fresh.Count;
     }
 

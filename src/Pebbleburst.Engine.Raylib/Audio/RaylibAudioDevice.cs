@@ -30,6 +30,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default sound device, unless <paramref name="openDevice"/> is false (silent on purpose).</summary>
     public RaylibAudioDevice(Logger? log = null, bool openDevice = true)
     {
+        NativeHeap.LimitArenas();
         _log = log;
         if (openDevice)
         {
