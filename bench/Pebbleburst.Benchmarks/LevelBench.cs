@@ -91,7 +91,7 @@ public static class LevelBench
         foreach (var level in Levels())
         {
             var f = Play(level, 1);
-            output.WriteLine($"  {level,-10}  load {f.LoadMs,7:F1} ms  worst {f.OwnWorstMs,6:F2} ms  p99 {f.OwnP99Ms,6:F2} ms  median {f.OwnMedianMs,6:F3} ms");
+            output.WriteLine($"  {level,-10}  load {f.LoadMs,7:F1} ms  worst {f.OwnWorstMs,6:F2} ms (tick {f.WorstTick}, {f.Gcs} collections in play)  p99 {f.OwnP99Ms,6:F2} ms  median {f.OwnMedianMs,6:F3} ms");
         }
     }
 
@@ -110,14 +110,14 @@ public static class LevelBench
     private static void Print(TextWriter output, Figures f)
     {
         string name = f.Copies == 1 ? f.Level : $"{f.Level} ×{f.Copies}";
-        output.WriteLine($"  {name,-12} {f.Ticks,5}  {f.LoadMs,7:F1}  {f.MedianMs,8:F3} / {f.P99Ms,6:F3} / {f.WorstMs,6:F2}     {f.OwnMedianMs,6:F3} / {f.OwnP99Ms,6:F3}    {f.AetherMedianMs,6:F3} / {f.AetherP99Ms,6:F3}     {f.OwnBytesPerTick,8:F1}  {f.AetherBytesPerTick,6:F0}  {f.OwnAllocatingTicks,5} (max {f.OwnWorstBytes} B)  {(f.Won ? "yes" : "NO")}");
+        output.WriteLine($"  {name,-12} {f.Ticks,5}  {f.LoadMs,7:F1}  {f.MedianMs,8:F3} / {f.P99Ms,6:F3} / {f.WorstMs,6:F2}     {f.OwnMedianMs,6:F3} / {f.OwnP99Ms,6:F3}    {f.AetherMedianMs,6:F3} / {f.AetherP99Ms,6:F3}     {f.OwnBytesPerTick,8:F1}  {f.AetherBytesPerTick,6:F0}  {f.OwnAllocatingTicks,5} (max {f.OwnWorstBytes} B)  {(f.Copies > 1 ? "-" : f.Won ? "yes" : "NO")}");
     }
 
     private sealed record Figures(
         string Level, int Copies, int Ticks, double LoadMs, double TotalMs,
         double MedianMs, double P99Ms, double WorstMs,
         double OwnMedianMs, double OwnP99Ms, double OwnWorstMs,
-        double AetherMedianMs, double AetherP99Ms,
+        double AetherMedianMs, double AetherP99Ms, int WorstTick, int Gcs,
         double OwnBytesPerTick, double AetherBytesPerTick, int OwnAllocatingTicks, long OwnWorstBytes, bool Won);
 
     /// <summary>What one play measured, tick by tick; arrays are made before the play so the counting allocates nothing.</summary>
@@ -177,6 +177,7 @@ public static class LevelBench
         if (copies > 1) host.Frame();
 
         var script = InputScriptParser.Load(Script(level));
+        int gc0 = GC.CollectionCount(0);
         rec.On = true;
         InPlay = true;
         new ScriptRunner(host, script).Run();
@@ -185,7 +186,7 @@ public static class LevelBench
         rec.On = false;
         InPlay = false;
         host.BeforeTick = host.AfterTick = null;
-        return Summarise(level, copies, loadMs, rec, won);
+        return Summarise(level, copies, loadMs, rec, won, GC.CollectionCount(0) - gc0);
     }
 
     /// <summary>
@@ -209,7 +210,7 @@ public static class LevelBench
         engine.Place(copy, engine.Scenes.Find("Level"));
     }
 
-    private static Figures Summarise(string level, int copies, double loadMs, Recorder r, bool won)
+    private static Figures Summarise(string level, int copies, double loadMs, Recorder r, bool won, int gcs)
     {
         int n = r.Count;
         var total = r.Total.AsSpan(0, n).ToArray();
@@ -228,7 +229,7 @@ public static class LevelBench
         return new Figures(level, copies, n, loadMs, total.Sum(),
             Quantile(total, 0.5), Quantile(total, 0.99), total.Max(),
             Quantile(own, 0.5), Quantile(own, 0.99), own.Max(),
-            Quantile(aether, 0.5), Quantile(aether, 0.99),
+            Quantile(aether, 0.5), Quantile(aether, 0.99), Array.IndexOf(own, own.Max()), gcs,
             ownBytes / (double)Math.Max(1, n), aetherBytes / (double)Math.Max(1, n), allocating, worstBytes, won);
     }
 

@@ -64,6 +64,45 @@ public static class LevelDrawBench
         foreach (var e in log.Errors) output.WriteLine("  " + e);
     }
 
+    /// <summary>
+    /// Level load in the window from another scene, as from the menus: <paramref name="from"/> runs a
+    /// second (its fonts and shared pictures are then loaded), then <paramref name="to"/> is asked
+    /// for; the time runs to the end of the first frame that shows it with its HUD, every picture,
+    /// sound and font it and its pools can use loaded. Each pair is timed in a fresh engine and
+    /// window, three times; the figures are the load times.
+    /// </summary>
+    public static void LoadTimes(TextWriter output, IReadOnlyList<(string From, string To)> pairs)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var root = ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
+        var log = new Logger();
+        using var platform = new RaylibPlatform(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0, Title = "Pebbleburst level load bench" }, log);
+        foreach (var (from, to) in pairs)
+        {
+            var times = new List<double>();
+            for (int round = 0; round < 3; round++)
+            {
+                var content = new ContentStore([root]);
+                var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly) });
+                using var host = new RaylibHost(engine, platform);
+                engine.MakeCurrent();
+                engine.Scenes.LoadScene(from);
+                double until = platform.RealTimeSeconds + 1;
+                while (platform.RealTimeSeconds < until) host.Frame();
+                long start = Stopwatch.GetTimestamp();
+                engine.Scenes.LoadScene(to);
+                do host.Frame();
+                while (engine.Scenes.HasPendingLoads || engine.Scenes.GetScene("InGame") == null || engine.Scenes.GetScene(to) == null);
+                host.Frame();
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            times.Sort();
+            output.WriteLine(string.Format(inv, "Level load in the window: {0} -> {1}: {2:0} ms median (of {3:0}, {4:0}, {5:0}) to the first frame with the HUD",
+                from, to, times[1], times[0], times[1], times[2]));
+        }
+        foreach (var e in log.Errors.Distinct()) output.WriteLine("  " + e);
+    }
+
     /// <summary>A key or a tapped pebble of the script launches the front pebble of its line, as the real input would.</summary>
     private static void Launch(GameEngine engine, ScriptAction a)
     {

@@ -4,7 +4,7 @@ namespace Pebbleburst.Benchmarks;
 /// Release-mode runner: prints the engine's, the physics', the shipped levels' and the drawing's
 /// costs. <c>levels</c> runs only the level bench, <c>first-play</c> the first play of each level in
 /// this fresh process, <c>draw</c> only the drawing, <c>draw-level LEVEL [--msaa]</c> a shipped
-/// level's drawing while its solution plays.
+/// level's drawing while its solution plays, <c>load-level</c> level loads in the window.
 /// </summary>
 public static class Program
 {
@@ -25,6 +25,10 @@ public static class Program
                 return 0;
             case "draw":
                 return Draw(output, args.Skip(1).ToArray());
+            case "load-level":
+                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);
+                LevelDrawBench.LoadTimes(output, [("Forest_1", "Forest_3"), ("Forest_3", "Forest_2"), ("Demo", "Forest_1")]);
+                return 0;
             case "draw-level":
                 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);
                 LevelDrawBench.Run(output, args.Skip(1).FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "Forest_3", args.Contains("--msaa"));
@@ -35,7 +39,7 @@ public static class Program
                 LevelBench.Run(output);
                 return Draw(output, []);
             default:
-                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|first-play|draw|draw-level [LEVEL] [--msaa]]");
+                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|first-play|draw|draw-level [LEVEL] [--msaa]|load-level]");
                 return 2;
         }
     }
