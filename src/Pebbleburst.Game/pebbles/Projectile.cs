@@ -259,12 +259,22 @@ public class Projectile : Component
         }
     }
 
-    /// <summary>Hangs a new trail from the catalog behind the projectile (5 units further along +z).</summary>
+    /// <summary>Hangs a trail behind the projectile (5 units further along +z): a kept one, else a new one from the catalog.</summary>
     public void CreateTrail()
     {
         ReturnTrail();
         var template = AssetCatalog.Instance?.ProjectileTrail;
         if (template == null) return;
+        if (Engine.Service<TrailPool>().Take() is { } kept)
+        {
+            var t = kept.Transform;
+            t.SetParent(_transform, keepWorldPose: false);
+            t.LocalRotation = Quaternion.Identity;
+            t.Position = _transform.Position + new Vector3(0, 0, 5);
+            kept.Restart();
+            trail = kept;
+            return;
+        }
         var o = template.Instantiate(Engine, SceneObject);
         o.Transform.Position = _transform.Position + new Vector3(0, 0, 5);
         trail = o.GetComponent<ProjectileTrail>();
@@ -275,7 +285,7 @@ public class Projectile : Component
         }
     }
 
-    /// <summary>Lets the trail go: it is moved out of sight, switched off and destroyed 3 s later.</summary>
+    /// <summary>Lets the trail go: it is moved out of sight, switched off, and kept for another flight 3 s later.</summary>
     public void ReturnTrail()
     {
         if (trail == null) return;
