@@ -4,7 +4,9 @@ namespace Pebbleburst.Benchmarks;
 /// Release-mode runner: prints the engine's, the physics', the shipped levels' and the drawing's
 /// costs. <c>levels</c> runs only the level bench, <c>first-play</c> the first play of each level in
 /// this fresh process, <c>draw</c> only the drawing, <c>draw-level LEVEL [--msaa]</c> a shipped
-/// level's drawing while its solution plays, <c>load-level</c> level loads in the window.
+/// level's drawing while its solution plays, <c>load-level</c> level loads in the window,
+/// <c>monsters</c> the moving monsters' steady allocation, <c>winrate LEVEL SCRIPT [SEEDS]</c> a
+/// solution's win rate over seeds.
 /// </summary>
 public static class Program
 {
@@ -19,6 +21,12 @@ public static class Program
                 return 0;
             case "levels":
                 LevelBench.Run(output);
+                return 0;
+            case "monsters":
+                MonsterLevelBench.Run(output);
+                return 0;
+            case "winrate" when args.Length >= 3:
+                MonsterLevelBench.WinRate(args[1], args[2], args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 100, output);
                 return 0;
             case "alloc-types":
                 AllocationTypes.Run(output, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
@@ -37,9 +45,10 @@ public static class Program
                 EngineBench.Run(output);
                 PhysicsBench.Run(output);
                 LevelBench.Run(output);
+                MonsterLevelBench.Run(output);
                 return Draw(output, []);
             default:
-                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|first-play|draw|draw-level [LEVEL] [--msaa]|load-level]");
+                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|monsters|winrate LEVEL SCRIPT [SEEDS]|first-play|draw|draw-level [LEVEL] [--msaa]|load-level]");
                 return 2;
         }
     }

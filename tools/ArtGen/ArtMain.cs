@@ -20,6 +20,9 @@ internal static class ArtMain
         sets.AddRange(GroundSets.Build());
         sets.AddRange(UiSets.Build());
         sets.AddRange(BackdropSets.Build());
+        sets.AddRange(FlowerSets.Build());
+        sets.AddRange(HudSets.Build());
+        sets.AddRange(MenuSets.Build(root));
 
         foreach (var set in sets)
         {

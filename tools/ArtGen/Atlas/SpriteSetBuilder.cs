@@ -12,8 +12,9 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
 
     /// <summary>
     /// A sheet whose long side would pass this is written at half its drawing density (again while it
-    /// would): the game never shows a sprite at more than about 18 pixels a unit (a 1080-line screen
-    /// at the closest camera), so 32 pixels a unit only costs memory and loading there.
+    /// would): the levels never show a sprite at more than about 18 pixels a unit (a 1080-line screen
+    /// at the closest camera), so 32 pixels a unit only costs memory and loading there. Sets of the
+    /// interface camera say <see cref="ShrinkWhenLarge"/> false.
     /// </summary>
     public const int LargestSheet = 1024;
 
@@ -32,6 +33,12 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
     public IReadOnlyDictionary<string, string> Descriptions => _descriptions;
 
     public string Summary { get; set; } = "";
+
+    /// <summary>
+    /// False for a set the interface camera draws (menus, HUD): that camera shows 40 pixels a unit
+    /// and more, so its sheets keep their density whatever their size.
+    /// </summary>
+    public bool ShrinkWhenLarge { get; init; } = true;
 
     /// <summary>False for a set drawn at about its own density (the backdrops): no mipmap chain, and the game samples it without levels.</summary>
     public bool Mipmaps { get; init; } = true;
@@ -97,7 +104,7 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
         var scale = 1f;
         var written = unique;
         var image = Pack(written, out var places);
-        while (Math.Max(image.Width, image.Height) > LargestSheet)
+        while (ShrinkWhenLarge && Math.Max(image.Width, image.Height) > LargestSheet)
         {
             written = written.Select(Atlas.Mipmaps.HalfRoundedUp).ToList();
             scale /= 2;
