@@ -65,7 +65,7 @@ public static class LevelDrawBench
     }
 
     /// <summary>
-    /// Level load in the window from another scene, as from the menus: <paramref name="from"/> runs a
+    /// Level load in the window from another scene (the main menu, or a level): <paramref name="from"/> runs a
     /// second (its fonts and shared pictures are then loaded), then <paramref name="to"/> is asked
     /// for; the time runs to the end of the first frame that shows it with its HUD, every picture,
     /// sound and font it and its pools can use loaded. Each pair is timed in a fresh engine and

@@ -35,7 +35,7 @@ public static class Program
                 return Draw(output, args.Skip(1).ToArray());
             case "load-level":
                 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);
-                LevelDrawBench.LoadTimes(output, [("Forest_1", "Forest_3"), ("Forest_3", "Forest_2"), ("Demo", "Forest_1")]);
+                LevelDrawBench.LoadTimes(output, [("MainMenu", "Forest_3"), ("MainMenu", "Forest_5"), ("Forest_1", "Forest_3"), ("Forest_3", "Forest_2")]);
                 return 0;
             case "draw-level":
                 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);
