@@ -13,7 +13,7 @@ namespace Pebbleburst.Game.Tests.Pebbles;
 /// Physics steps 50 times a second, frames come at the display's rate: a launched pebble rolling
 /// down Forest_1's valley is drawn somewhere new on every frame at 60 and at 144 frames a second,
 /// although its physics pose stands still on the frames that take no step; moving it by game code
-/// draws it there at once.
+/// draws it there at once; a pause holds it where it was drawn, and play goes on from there.
 /// </summary>
 public class SmoothMotionTests
 {
@@ -86,5 +86,25 @@ public class SmoothMotionTests
         var drawn = DrawnAt(host.Engine, sprite);
         Assert.Equal(Pose().X, drawn.X, 2);
         Assert.Equal(Pose().Y, drawn.Y, 2);
+    }
+
+    [Fact]
+    public void A_paused_game_holds_a_rolling_pebble_where_it_was_drawn()
+    {
+        var host = RollingPebble(144, out var pebble);
+        var sprite = pebble.GetComponentInChildren<SpriteRenderer>()!;
+        host.Frame();
+        var drawn = DrawnAt(host.Engine, sprite);
+
+        host.Engine.Time.TimeScale = 0;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            host.Frame();
+            Assert.Equal(drawn, DrawnAt(host.Engine, sprite));
+        }
+        host.Engine.Time.TimeScale = 1;
+        host.Frame();
+        float moved = Vector2.Distance(DrawnAt(host.Engine, sprite), drawn);
+        Assert.InRange(moved, 1e-3f, 1f);
     }
 }
