@@ -40,6 +40,12 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
     /// </summary>
     public bool ShrinkWhenLarge { get; init; } = true;
 
+    /// <summary>For strips pivoted on their bottom or top edge (the backdrops): frames lose their empty rows on the other side.</summary>
+    public bool TrimTransparentRows { get; init; }
+
+    /// <summary>Rows the first frame lost at its top (for pictures that place the strip by its top edge).</summary>
+    public int TrimmedRowsAbove { get; private set; }
+
     /// <summary>False for a set drawn at about its own density (the backdrops): no mipmap chain, and the game samples it without levels.</summary>
     public bool Mipmaps { get; init; } = true;
 
@@ -60,7 +66,67 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
             throw new InvalidOperationException($"{Name}: frame {frameName} added twice");
         }
 
+        if (TrimTransparentRows && pivotY is 0f or 1f)
+        {
+            int before = bitmap.Height;
+            bitmap = TrimRows(bitmap, fromTop: pivotY == 0f);
+            if (_frames.Count == 0)
+            {
+                TrimmedRowsAbove = pivotY == 0f ? before - bitmap.Height : 0;
+            }
+        }
+
         _frames.Add(new Frame(frameName, bitmap, pivotX, pivotY));
+    }
+
+    /// <summary>
+    /// The frame without its fully transparent rows on the side away from its pivot edge: a strip
+    /// standing on its bottom edge loses the empty sky above it, one hanging from its top the empty
+    /// rows below. The pivot stays on its edge, so the strip stands where it stood, and the game
+    /// draws (and a software renderer fills) that much less.
+    /// </summary>
+    private static SKBitmap TrimRows(SKBitmap bitmap, bool fromTop)
+    {
+        int h = bitmap.Height, w = bitmap.Width;
+        bool Empty(int y)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (bitmap.GetPixel(x, y).Alpha != 0)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        int keepFrom = 0, keepTo = h;
+        if (fromTop)
+        {
+            while (keepFrom < h - 1 && Empty(keepFrom))
+            {
+                keepFrom++;
+            }
+        }
+        else
+        {
+            while (keepTo > 1 && Empty(keepTo - 1))
+            {
+                keepTo--;
+            }
+        }
+
+        if (keepFrom == 0 && keepTo == h)
+        {
+            return bitmap;
+        }
+
+        var trimmed = new SKBitmap(new SKImageInfo(w, keepTo - keepFrom, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(trimmed);
+        canvas.Clear(SKColors.Transparent);
+        canvas.DrawBitmap(bitmap, 0, -keepFrom);
+        return trimmed;
     }
 
     public void Animate(string animationName, IEnumerable<string> frameNames, float fps, bool loop, string description)
