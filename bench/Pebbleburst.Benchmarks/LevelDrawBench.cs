@@ -18,6 +18,8 @@ namespace Pebbleburst.Benchmarks;
 /// handing it to the graphics library) and the process's peak resident memory. With
 /// <c>--msaa</c> the window asks for 4× multisampling. Needs a display; to compare with a
 /// machine of 8 cores run it under <c>taskset -c 0-7</c> with <c>LP_NUM_THREADS=8</c>.
+/// <c>BENCH_HIDE=NAME</c> switches an object off after the warm-up, to see what it costs
+/// (<c>Scenery</c>: the backdrops).
 /// </summary>
 public static class LevelDrawBench
 {
