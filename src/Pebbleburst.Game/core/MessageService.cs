@@ -1,6 +1,7 @@
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Physics;
 using Pebbleburst.Game.Audio;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Pebbles;
 
 namespace Pebbleburst.Game.Core;
@@ -29,6 +30,7 @@ public static class MessageService
         ScratchList<PebbleRollingState>.Return(states);
         var player = SoundEffectPlayer.Instance;
         foreach (var channel in InGameChannels) player.SetChannelMuted(channel, enabled);
+        GadgetSwitches.SetSoundEnabled(engine, enabled);
     }
 
     public static void SetInGameButtonsEnabled(bool enabled)
