@@ -12,11 +12,14 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
 
     /// <summary>
     /// A sheet whose long side would pass this is written at half its drawing density (again while it
-    /// would): the levels never show a sprite at more than about 18 pixels a unit (a 1080-line screen
-    /// at the closest camera), so 32 pixels a unit only costs memory and loading there. Sets of the
-    /// interface camera say <see cref="ShrinkWhenLarge"/> false.
+    /// would, down to <see cref="SmallestDensity"/>): the levels never show a sprite at more than
+    /// about 18 pixels a unit (a 1080-line screen at the closest camera), so 32 pixels a unit only
+    /// costs memory and loading there. Sets of the interface camera say <see cref="ShrinkWhenLarge"/> false.
     /// </summary>
     public const int LargestSheet = 1024;
+
+    /// <summary>Never below this many pixels a unit, about what the closest camera shows on a 1080-line screen.</summary>
+    public const float SmallestDensity = 16;
 
     private readonly List<Frame> _frames = [];
     private readonly List<AnimationDef> _animations = [];
@@ -170,7 +173,7 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
         var scale = 1f;
         var written = unique;
         var image = Pack(written, out var places);
-        while (ShrinkWhenLarge && Math.Max(image.Width, image.Height) > LargestSheet)
+        while (ShrinkWhenLarge && Math.Max(image.Width, image.Height) > LargestSheet && PixelsPerUnit * scale / 2 >= SmallestDensity)
         {
             written = written.Select(Atlas.Mipmaps.HalfRoundedUp).ToList();
             scale /= 2;
