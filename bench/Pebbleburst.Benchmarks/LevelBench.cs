@@ -172,6 +172,8 @@ public static class LevelBench
         host.Frame();
         while (engine.Scenes.HasPendingLoads) host.Frame();
         host.Frame();
+        // As the window does once a level's loads are in: the building's garbage goes before play.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         double loadMs = PhysicsProfile.TicksToMilliseconds(Stopwatch.GetTimestamp() - l0);
         for (int k = 1; k < copies; k++) AddCopy(host, level, k);
         if (copies > 1) host.Frame();

@@ -66,8 +66,23 @@ public sealed class RaylibHost : IDisposable
         foreach (var face in faces)
             if (_renderer.Preload(face, assets.Fonts)) fonts++;
         long end = Stopwatch.GetTimestamp();
+        _collectAfterLoads = true;
         _engine.Log.Info($"Scene {scene.Name}: loaded ahead in {Ms(start, end)} ms: {images} new images {Ms(listed, imaged)} ms, "
             + $"{clips.Count} sounds {Ms(imaged, sounded)} ms, {fonts} new fonts {Ms(sounded, end)} ms", LogChannel.Content);
+    }
+
+    private bool _collectAfterLoads;
+
+    /// <summary>
+    /// Once the loads a frame asked for are all in (a level brings its in-game scene the frame after),
+    /// the young garbage of building them goes in one collection then, with what they made moved on,
+    /// rather than in a pause some seconds into play.
+    /// </summary>
+    private void CollectAfterLoads()
+    {
+        if (!_collectAfterLoads || _engine.Scenes.HasPendingLoads) return;
+        _collectAfterLoads = false;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     private static string Ms(long from, long to) => (Stopwatch.GetElapsedTime(from, to).TotalMilliseconds).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
@@ -124,6 +139,7 @@ public sealed class RaylibHost : IDisposable
     private bool? RunFrame(string? screenshot)
     {
         _engine.Tick();
+        CollectAfterLoads();
         Frames++;
         RL.BeginDrawing();
         _renderer.Render(_drawList, _platform.Viewport, RenderAssets.Of(_engine).Fonts);
