@@ -13,7 +13,7 @@ namespace Pebbleburst.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class TextureCache(Logger log) : IDisposable
 {
-    private const int DecodeBatch = 8;
+    private const int DecodeBatch = 4;
 
     private readonly Dictionary<TextureRef, Texture2D> _textures = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
