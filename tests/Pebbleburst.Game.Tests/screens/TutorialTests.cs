@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
@@ -12,8 +13,8 @@ namespace Pebbleburst.Game.Tests.InGameScreens;
 
 /// <summary>
 /// The tutorial hints in the shipped levels that carry them (launch and prince in Forest_1, the
-/// ticket in Forest_6, the speed flower in Forest_7), the swipe hint of the test park
-/// "TutorialPark", the cluster finger and the pause panel's tips: each hint stays up while its
+/// ticket in Forest_6, the speed flower in Forest_7, the swipe in funpark_1 and the test park
+/// "TutorialPark"), the cluster finger and the pause panel's tips: each hint stays up while its
 /// action is undone and goes once it is done.
 /// </summary>
 public class TutorialTests
@@ -97,12 +98,15 @@ public class TutorialTests
     }
 
     [Theory]
-    [InlineData("drag")]
-    [InlineData("launch")]
-    public void The_park_s_swipe_hint_goes_when_the_view_is_dragged_or_its_pebble_rolls(string action)
+    [InlineData("funpark_1", "drag")]
+    [InlineData("funpark_1", "launch")]
+    [InlineData("TutorialPark", "drag")]
+    public void A_park_s_swipe_hint_goes_when_the_view_is_dragged_or_its_pebble_rolls(string park, string action)
     {
-        var l = new LevelHost("TutorialPark").Ready();
-        l.Host.RunFrames(30);
+        // A shipped park opens with its pan over the spawn points; the hint waits it out.
+        var l = new LevelHost(park);
+        l.RunUntil(() => l.Engine.Scenes.FindObjectOfType<GameComponent>()?.stateMachine?.GetCurrentState() is Play, 15, "play after the pan");
+        l.Ready();
         Assert.True(Shown(l, "Tutorial Swipe"));
         if (action == "drag")
         {
