@@ -76,11 +76,12 @@ public class WinPanelContentTests
 
         var icons = park.Copies.Prepend(park.flower!).Select(o => o.Transform.LocalPosition).ToList();
         var rows = icons.GroupBy(p => MathF.Round(p.Y, 3)).OrderByDescending(g => g.Key).Select(g => g.Count());
-        Assert.Equal([7, 5], rows);
-        float s = 1.75f / 6;
-        Assert.Equal(icons[0] - new Vector3(s * 6, 0, 0), icons[6], new Vec3Comparer(1e-4f));
-        Assert.Equal(icons[0] - new Vector3(0, s, 0), icons[7], new Vec3Comparer(1e-4f));
-        Assert.Equal(icons[0] - new Vector3(s * 4, s, 0), icons[11], new Vec3Comparer(1e-4f));
+        // The authored area (1.33 × 0.75) takes five a row, 0.3325 apart.
+        Assert.Equal([5, 5, 2], rows);
+        float s = 1.33f / 4;
+        Assert.Equal(icons[0] - new Vector3(s * 4, 0, 0), icons[4], new Vec3Comparer(1e-4f));
+        Assert.Equal(icons[0] - new Vector3(0, s, 0), icons[5], new Vec3Comparer(1e-4f));
+        Assert.Equal(icons[0] - new Vector3(s, s * 2, 0), icons[11], new Vec3Comparer(1e-4f));
 
         panels.BringIn(HUD.InGamePanelName, immediate: true);
         l.Host.Frame();
