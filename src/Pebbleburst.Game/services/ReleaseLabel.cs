@@ -1,6 +1,4 @@
-using System.Numerics;
 using Pebbleburst.Engine;
-using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Menus;
 
@@ -8,7 +6,7 @@ namespace Pebbleburst.Game.Services;
 
 /// <summary>
 /// The release number under the version label: the phrase "VERSION_RELEASE_LABEL" and the number
-/// start-up stores under "VERSION_RELEASE", in the top right corner below "V 0.42 (10)".
+/// start-up stores under "VERSION_RELEASE"; authored as a child of the version label, just below it.
 /// </summary>
 public sealed class ReleaseLabel : Component
 {
@@ -25,9 +23,5 @@ public sealed class ReleaseLabel : Component
         text.Size = 0.4f;
         text.Color = Color.Black;
         text.Text = Label;
-        var placement = GetComponent<ScreenPlacement>() ?? SceneObject.AddComponent<ScreenPlacement>();
-        placement.horizontal = HorizontalEdge.Right;
-        placement.vertical = VerticalEdge.Top;
-        placement.screenPos = new Vector2(-10, -30);
     }
 }

@@ -33,7 +33,7 @@ public class ServicesInContentTests
         var game = new MenuHost().AtStart();
         Assert.Equal(VersionDisplay.Label, Text(game, "Menu/Start/Version"));
         Assert.Equal("V 0.42 (10)", VersionDisplay.Label);
-        Assert.Equal(Localization.GetLocalizedPhrase(ReleaseLabel.PhraseKey) + " " + Splash.ReleaseNumber, Text(game, "Menu/Start/Release"));
+        Assert.Equal(Localization.GetLocalizedPhrase(ReleaseLabel.PhraseKey) + " " + Splash.ReleaseNumber, Text(game, "Menu/Start/Version/Release"));
 
         game.Panels!.BringIn("Credits");
         game.AtMenu("Credits");
