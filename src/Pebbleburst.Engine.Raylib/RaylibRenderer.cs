@@ -214,6 +214,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return new Raylib_cs.Color(r, g, b, a);
     }
 
+    /// <summary>Loads images before anything draws them; returns how many were new.</summary>
+    public int Preload(IReadOnlyList<TextureRef> images, string wanter) => _textures.Preload(images, wanter);
+
+    /// <summary>Bakes a font face before any text uses it; true when it was new.</summary>
+    public bool Preload(FontFace face, FontLibrary library) => _fonts.Preload(face, library);
+
     public void Dispose()
     {
         _textures.Dispose();

@@ -15,6 +15,7 @@ internal static class ScenerySets
     {
         var set = new SpriteSetBuilder("scenery", 32)
         {
+            Mipmaps = false,
             Summary = "Scenery pieces: skies (8 × 256 px gradients, stretched over the view by the renderer's size), light, decorations and foreground strips",
         };
         set.Add("sky_forest", Sky([new SKColor(110, 170, 214), new SKColor(176, 214, 226), new SKColor(226, 238, 206)]));
