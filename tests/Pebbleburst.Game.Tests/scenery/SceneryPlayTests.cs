@@ -39,9 +39,10 @@ public class SceneryPlayTests
     {
         var root = ContentStore.FindContentRoot()!;
         var roots = new List<string>();
+        string? bare = null;
         if (!withScenery)
         {
-            var bare = Path.Combine(Path.GetTempPath(), $"pebbleburst-noscenery-{Guid.NewGuid():N}");
+            bare = Path.Combine(Path.GetTempPath(), $"pebbleburst-noscenery-{Guid.NewGuid():N}");
             Directory.CreateDirectory(Path.Combine(bare, "templates", "scenery"));
             foreach (var world in new[] { "Forest", "Cave", "Industry" })
                 File.WriteAllText(Path.Combine(bare, "templates", "scenery", $"Scenery{world}.json"), $"{{ \"name\": \"Scenery{world}\" }}");
@@ -60,6 +61,7 @@ public class SceneryPlayTests
         Assert.True(host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinState), 20), $"{level}: the solution did not win");
         var parts = host.Engine.Scenes.FindObjectsOfType<ParallaxLayer>().Count + host.Engine.Scenes.FindObjectsOfType<EnvironmentSunLight>().Count;
         var score = GameSession.Of(host.Engine).Find<ScoreManager>() is { } m ? (int)m.Score : -1;
+        if (bare != null) Directory.Delete(bare, recursive: true);
         return (hasher.Hash, hasher.Steps, score, parts);
     }
 
