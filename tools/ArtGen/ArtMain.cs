@@ -26,6 +26,7 @@ internal static class ArtMain
         sets.AddRange(GadgetSets.Build());
         sets.AddRange(WinLossSets.Build());
         sets.AddRange(TutorialSets.Build());
+        sets.AddRange(ScenerySets.Build());
 
         foreach (var set in sets)
         {
