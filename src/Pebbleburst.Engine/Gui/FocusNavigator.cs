@@ -10,7 +10,8 @@ namespace Pebbleburst.Engine.Gui;
 /// The buttons that can take the focus are the live, visible, normal buttons of the panels that are
 /// current in their managers (and let the keys in, <see cref="Panel.keyboardFocus"/>), seen by a
 /// camera that draws their layer. Nothing has the focus until a move key is pressed; the first
-/// press focuses the top-left button, the next ones move to the nearest button on that side (on
+/// press focuses the top-left button (and so does the next frame after the focused button goes
+/// away, such as when a new panel comes in), the next ones move to the nearest button on that side (on
 /// screen: distance along the direction plus twice the distance across it). A confirm key clicks
 /// the focused button. A ring of four thin bars, a child of the focused button, shows it; a press
 /// of the pointer takes the ring away, so a player with a mouse never sees it.
@@ -23,6 +24,7 @@ public sealed class FocusNavigator : IEngineSystem
     private readonly List<Button> _candidates = new();
     private readonly List<Vector2> _centres = new();
     private SceneObject? _ring;
+    private bool _keyboardInUse;
     private readonly ShapeRenderer[] _bars = new ShapeRenderer[4];
 
     public Key[] UpKeys { get; set; } = [Key.Up, Key.PadUp];
@@ -45,12 +47,19 @@ public sealed class FocusNavigator : IEngineSystem
     public void Update(GameEngine engine)
     {
         var input = engine.Input;
+        if (input.PointerPressed) _keyboardInUse = false;
         if (!Enabled || input.PointerPressed)
         {
             SetFocus(engine, null);
             return;
         }
         if (Focused != null && !IsCandidate(engine, Focused)) SetFocus(engine, null);
+        if (Focused == null && _keyboardInUse)
+        {
+            // The focused button went (a new panel came in): a keyboard player goes on from its top-left button.
+            Collect(engine);
+            if (_candidates.Count > 0) SetFocus(engine, TopLeft());
+        }
 
         Vector2 dir = Vector2.Zero;
         if (Any(input, UpKeys)) dir = new Vector2(0, -1);
@@ -59,6 +68,7 @@ public sealed class FocusNavigator : IEngineSystem
         else if (Any(input, RightKeys)) dir = new Vector2(1, 0);
         bool confirm = Any(input, ConfirmKeys);
         if (dir == Vector2.Zero && !confirm) return;
+        _keyboardInUse = true;
 
         Collect(engine);
         if (_candidates.Count == 0) return;
