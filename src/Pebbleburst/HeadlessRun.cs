@@ -12,7 +12,7 @@ namespace Pebbleburst;
 /// <summary>A run without a window: play the input script, then write the report.</summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions o, RunSettings settings, InputScript script, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    public static int Run(LaunchOptions o, RunSettings settings, InputScript script, ContentStore content, ISceneSource scenes, IPreferences prefs, IPreferences settingsStore, Logger log, string start)
     {
         var (w, h) = o.Size ?? (1280, 800);
         var host = new HeadlessHost(new HeadlessOptions
@@ -24,7 +24,7 @@ public static class HeadlessRun
             SceneSource = scenes,
             Preferences = prefs,
         });
-        GameStart.Prepare(host.Engine, prefs, settings, start);
+        GameStart.Prepare(host.Engine, prefs, settings, start, settingsStore);
         host.Frame();
         new ScriptRunner(host, script).Run();
         var json = RunReport.From(host.Engine).ToJson();

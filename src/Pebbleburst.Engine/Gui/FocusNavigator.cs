@@ -10,8 +10,9 @@ namespace Pebbleburst.Engine.Gui;
 /// The buttons that can take the focus are the live, visible, normal buttons of the panels that are
 /// current in their managers (and let the keys in, <see cref="Panel.keyboardFocus"/>), seen by a
 /// camera that draws their layer. Nothing has the focus until a move key is pressed; the first
-/// press focuses the top-left button (and so does the next frame after the focused button goes
-/// away, such as when a new panel comes in), the next ones move to the nearest button on that side (on
+/// press focuses the preferred button (<see cref="Prefer"/>) or the one nearest the middle of the
+/// screen (and so does the next frame after the focused button goes away, such as when a new panel
+/// comes in), the next ones move to the nearest button on that side (on
 /// screen: distance along the direction plus twice the distance across it). A confirm key clicks
 /// the focused button. A ring of four thin bars, a child of the focused button, shows it; a press
 /// of the pointer takes the ring away, so a player with a mouse never sees it.
@@ -25,6 +26,8 @@ public sealed class FocusNavigator : IEngineSystem
     private readonly List<Vector2> _centres = new();
     private SceneObject? _ring;
     private bool _keyboardInUse;
+    private Button? _preferred;
+    private bool _chosenForPlayer;
     private readonly ShapeRenderer[] _bars = new ShapeRenderer[4];
 
     public Key[] UpKeys { get; set; } = [Key.Up, Key.PadUp];
@@ -47,18 +50,23 @@ public sealed class FocusNavigator : IEngineSystem
     public void Update(GameEngine engine)
     {
         var input = engine.Input;
-        if (input.PointerPressed) _keyboardInUse = false;
+        if (input.PointerPressed) _keyboardInUse = _chosenForPlayer = false;
         if (!Enabled || input.PointerPressed)
         {
             SetFocus(engine, null);
             return;
         }
         if (Focused != null && !IsCandidate(engine, Focused)) SetFocus(engine, null);
-        if (Focused == null && _keyboardInUse)
+        if (_keyboardInUse && (Focused == null || _chosenForPlayer))
         {
-            // The focused button went (a new panel came in): a keyboard player goes on from its top-left button.
+            // The focused button went (a new panel came in): a keyboard player goes on from the panel's
+            // first button, chosen again each frame until they move (the panel's items may still be coming in).
             Collect(engine);
-            if (_candidates.Count > 0) SetFocus(engine, TopLeft());
+            if (_candidates.Count > 0)
+            {
+                SetFocus(engine, First());
+                _chosenForPlayer = true;
+            }
         }
 
         Vector2 dir = Vector2.Zero;
@@ -69,6 +77,7 @@ public sealed class FocusNavigator : IEngineSystem
         bool confirm = Any(input, ConfirmKeys);
         if (dir == Vector2.Zero && !confirm) return;
         _keyboardInUse = true;
+        if (dir != Vector2.Zero) _chosenForPlayer = false;
 
         Collect(engine);
         if (_candidates.Count == 0) return;
@@ -80,8 +89,11 @@ public sealed class FocusNavigator : IEngineSystem
             pressed.Click();
             return;
         }
-        SetFocus(engine, Focused == null ? TopLeft() : Nearest(Focused, dir) ?? Focused);
+        SetFocus(engine, Focused == null ? First() : Nearest(Focused, dir) ?? Focused);
     }
+
+    /// <summary>The button a keyboard player starts from when nothing has the focus (a menu's selected item); it counts while it can take the focus.</summary>
+    public void Prefer(Button? button) => _preferred = button;
 
     /// <summary>Gives the focus to a button (or none), moving the ring.</summary>
     public void SetFocus(GameEngine engine, Button? button)
@@ -112,6 +124,7 @@ public sealed class FocusNavigator : IEngineSystem
 
     private void Collect(GameEngine engine)
     {
+        _middle = new Vector2(engine.Platform.ScreenWidth / 2f, engine.Platform.ScreenHeight / 2f);
         _candidates.Clear();
         _centres.Clear();
         foreach (var c in engine.System<GuiInput>().Controls)
@@ -135,22 +148,24 @@ public sealed class FocusNavigator : IEngineSystem
         return cam != null && cam.IsActiveAndEnabled;
     }
 
-    private Button TopLeft()
+    // The preferred button when it can take the focus, else the one nearest the middle of the screen
+    // (a panel's main button sits there; its back button sits in a corner).
+    private Button First()
     {
+        if (_preferred != null && _candidates.Contains(_preferred)) return _preferred;
         int best = 0;
+        var middle = _middle;
         for (int i = 1; i < _candidates.Count; i++)
-        {
-            var a = _centres[i];
-            var b = _centres[best];
-            if (a.Y < b.Y - 1f || (MathF.Abs(a.Y - b.Y) <= 1f && a.X < b.X)) best = i;
-        }
+            if (Vector2.DistanceSquared(_centres[i], middle) < Vector2.DistanceSquared(_centres[best], middle) - 1f) best = i;
         return _candidates[best];
     }
+
+    private Vector2 _middle;
 
     private Button? Nearest(Button from, Vector2 dir)
     {
         int at = _candidates.IndexOf(from);
-        if (at < 0) return TopLeft();
+        if (at < 0) return First();
         var origin = _centres[at];
         Button? best = null;
         float bestScore = float.PositiveInfinity;

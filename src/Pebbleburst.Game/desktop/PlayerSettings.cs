@@ -93,11 +93,7 @@ public sealed class PlayerSettings
     /// <summary>The stored window size, if one was stored and is sane.</summary>
     public (int Width, int Height)? WindowSize
     {
-        get
-        {
-            int w = Store.GetInt(WindowWidthKey, 0), h = Store.GetInt(WindowHeightKey, 0);
-            return w >= 160 && h >= 120 && w <= 16384 && h <= 16384 ? (w, h) : null;
-        }
+        get => WindowSettings.Read(Store).Size;
     }
 
     public void SetWindowSize(int width, int height)
@@ -108,8 +104,7 @@ public sealed class PlayerSettings
     }
 
     /// <summary>The stored window position, if any.</summary>
-    public (int X, int Y)? WindowPosition =>
-        Store.HasKey(WindowXKey) && Store.HasKey(WindowYKey) ? (Store.GetInt(WindowXKey), Store.GetInt(WindowYKey)) : null;
+    public (int X, int Y)? WindowPosition => WindowSettings.Read(Store).Position;
 
     /// <summary>Remembers where the window was (the executable calls it when the window closes).</summary>
     public void RememberWindow(int x, int y, int width, int height, bool fullscreen)
@@ -131,11 +126,7 @@ public sealed class PlayerSettings
     /// <summary>Frames per second at most, 0 for none; a stored value outside the offered list reads as 60.</summary>
     public int FrameCap
     {
-        get
-        {
-            int v = Store.GetInt(FrameCapKey, DefaultFrameCap);
-            return Array.IndexOf(FrameCaps, v) >= 0 ? v : DefaultFrameCap;
-        }
+        get => WindowSettings.Read(Store).FrameCap;
         set => SetInt(FrameCapKey, value);
     }
 
