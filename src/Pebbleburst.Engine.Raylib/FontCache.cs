@@ -10,11 +10,23 @@ namespace Pebbleburst.Engine.Raylib;
 /// library expects (ASCII, Latin, every phrase table) that it has; a character drawn that was not
 /// baked is added before the next frame is drawn, so no text ever shows a box. A face that will
 /// not load is reported once and drawn with Raylib's built-in font.
+///
+/// Crisp at any window size: each face is baked at the size its largest text is drawn on screen,
+/// rounded up to a step (64, 96, 128, 192, 256 pixels a line), so a 4K window draws its titles from
+/// glyphs baked at that size rather than scaled-up 64-pixel ones. A face grows when bigger text
+/// appears and never shrinks while the game runs (no re-baking back and forth). A face with many
+/// characters (Japanese) stops where its atlas would pass 4096 × 4096 pixels.
 /// </summary>
 internal sealed unsafe class FontCache(Logger log) : IDisposable
 {
-    /// <summary>Pixel height of the baked line box: big enough for titles, small enough for Japanese atlases.</summary>
+    /// <summary>The smallest bake: the line box in pixels at which the faces are first baked.</summary>
     public const int BakeSize = 64;
+
+    /// <summary>The bake sizes a face steps through as bigger text is drawn.</summary>
+    public static readonly int[] BakeSteps = [64, 96, 128, 192, 256];
+
+    /// <summary>Pixels the glyphs of one atlas may take at most (4096 × 4096).</summary>
+    private const double AtlasPixels = 4096.0 * 4096.0;
 
     private sealed class Entry
     {
@@ -23,6 +35,49 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
         public readonly HashSet<int> Baked = new();
         public readonly List<int> Wanted = new();
         public bool Stale;
+        public int Size = BakeSize;
+        public float DrawnPixels;
+    }
+
+    /// <summary>The bake size for text drawn at <paramref name="pixels"/> a line with <paramref name="glyphs"/> characters in the atlas.</summary>
+    public static int StepFor(float pixels, int glyphs)
+    {
+        double cap = Math.Sqrt(AtlasPixels / Math.Max(1, glyphs));
+        int size = BakeSteps[0];
+        foreach (int step in BakeSteps)
+        {
+            if (step > cap) break;
+            size = step;
+            if (step >= pixels) break;
+        }
+        return size;
+    }
+
+    /// <summary>Notes the sizes text is drawn at this frame: one line (em) of each glyph in screen pixels, through its pass's zoom.</summary>
+    public void NoteSizes(DrawList list, int viewportHeight, FontLibrary library)
+    {
+        foreach (ref readonly var pass in list.Passes)
+        {
+            float zoom = pass.HalfHeight <= 0 ? 1 : viewportHeight / (2f * pass.HalfHeight);
+            foreach (ref readonly var item in list.ItemsOf(pass))
+                foreach (ref readonly var c in list.CommandsOf(item))
+                {
+                    if (c.Kind != DrawKind.Glyph || c.Font == null) continue;
+                    float px = c.C.Length() * zoom;
+                    var e = EntryFor(c.Font, library);
+                    if (px > e.DrawnPixels) e.DrawnPixels = px;
+                }
+        }
+        foreach (var e in _fonts.Values)
+        {
+            if (e.IsDefault) continue;
+            int want = StepFor(e.DrawnPixels, e.Wanted.Count);
+            if (want > e.Size)
+            {
+                e.Size = want;
+                e.Stale = true;
+            }
+        }
     }
 
     private readonly Dictionary<FontFace, Entry> _fonts = new();
@@ -70,7 +125,7 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
     {
         e.Stale = false;
         var codepoints = e.Wanted.ToArray();
-        var font = RL.LoadFontEx(face.Path, BakeSize, codepoints, codepoints.Length);
+        var font = RL.LoadFontEx(face.Path, e.Size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
             log.Error($"Font '{face.Name}' ({SpriteAtlasReader.DisplayPath(face.Path)}) could not be baked; texts drawn with it use the built-in font", LogChannel.Content);
