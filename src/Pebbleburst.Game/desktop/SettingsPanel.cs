@@ -20,10 +20,12 @@ public sealed class SettingsPanel : Component
     public SceneObject? confirm;
     public TextRenderer? message;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => SetLayer(Transform, SceneObject.Layer);
+
+    private static void SetLayer(Transform t, int layer)
     {
-        int layer = SceneObject.Layer;
-        foreach (var t in SceneObject.GetComponentsInChildren<Transform>(includeInactive: true)) t.SceneObject.Layer = layer;
+        t.SceneObject.Layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
     }
 
     protected override void OnEnabled()
