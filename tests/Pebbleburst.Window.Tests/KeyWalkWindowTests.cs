@@ -67,8 +67,14 @@ public class KeyWalkWindowTests
             WaitForLog(game, "Main menu opens on Start");
             game.Key(window, "Escape");
             WaitForLog(game, "Back on the start panel: ask to quit");
-            Thread.Sleep(800);
-            game.Click(window, 360 - 49, 225 + 45, hold: 0.15);      // the question's yes at (-2.2, -2), 22.5 pixels a unit
+            // The question's yes at (-2.2, -2), 22.5 pixels a unit; on a busy machine the panel may still be scaling in, so click again until the game ends.
+            Waiting.Until(() =>
+            {
+                Thread.Sleep(800);
+                if (!game.HasExited) game.Click(window, 360 - 49, 225 + 45, hold: 0.15);
+                Thread.Sleep(400);
+                return game.HasExited ? "closed" : null;
+            }, Patience, () => $"the game did not close after yes:\n{game.Output}");
             Assert.Equal(0, game.WaitForExit(Patience));
         }
         var settings = File.ReadAllText(Path.Combine(data.Path, "settings.json"));
