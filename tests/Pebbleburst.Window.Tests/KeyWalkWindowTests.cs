@@ -71,7 +71,14 @@ public class KeyWalkWindowTests
             Waiting.Until(() =>
             {
                 Thread.Sleep(800);
-                if (!game.HasExited) game.Click(window, 360 - 49, 225 + 45, hold: 0.15);
+                try
+                {
+                    if (!game.HasExited) game.Click(window, 360 - 49, 225 + 45, hold: 0.15);
+                }
+                catch (InvalidOperationException) when (game.HasExited)
+                {
+                    // The window went between the look and the click.
+                }
                 Thread.Sleep(400);
                 return game.HasExited ? "closed" : null;
             }, Patience, () => $"the game did not close after yes:\n{game.Output}");
