@@ -47,10 +47,9 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void The_volumes_scale_music_and_effects_apart_under_the_master_volume()
+    public void The_music_player_is_under_the_music_volume_and_other_sounds_under_the_effects_volume()
     {
         var l = new LevelHost().Ready();
-        var device = l.Host.Platform.RecordingAudio;
         var settings = PlayerSettings.Of(l.Engine);
         var music = Game.Audio.MusicPlayer.Instance.Source;
         music.Volume = 0.8f;
@@ -62,7 +61,6 @@ public class SettingsPanelTests
         var effect = l.Engine.CreateObject("Effect").AddComponent<AudioSource>();
         Assert.Equal(0.5f, l.Engine.System<AudioSystem>().CategoryVolume(music.music));
         Assert.Equal(0.25f, l.Engine.System<AudioSystem>().CategoryVolume(effect.music));
-        Assert.NotNull(device);
     }
 
     [Theory]
