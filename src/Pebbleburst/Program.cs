@@ -4,6 +4,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Audio;
 using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Hosting.Replays;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Engine.Raylib;
@@ -12,6 +13,7 @@ using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Desktop;
+using Pebbleburst.Game.Replays;
 using Pebbleburst.Game.Screens;
 
 namespace Pebbleburst;
@@ -45,6 +47,13 @@ public static class Program
             catch (InputScriptException e) { return Fail(e.Message); }
         }
 
+        Replay? replay = null;
+        if (o.Replay != null)
+        {
+            try { replay = ReplayFormat.Load(o.Replay); }
+            catch (ReplayFormatException e) { return Fail(e.Message); }
+        }
+
         var log = new Logger { EchoToStandardError = true };
         // Progress in the data folder, settings in the config folder, the log in the state folder; --data-dir is all three.
         var dataDir = DataFolder.Resolve(o.DataDir);
@@ -69,14 +78,15 @@ public static class Program
         IPreferences settingsStore = inMemory ? new MemoryPreferences() : new FilePreferences(Path.Combine(configDir, SettingsFileName), log);
         var scenes = new CompositeSceneSource(loader, new RenderCheckScene(), new ErrorScreenScene());
 
-        var start = StartScene.Choose(o.Level, scenes, log);
+        if (replay != null && ReplayBook.Refusal(replay, scenes, level => LevelContentHash.Of(content, level)) is { } refused) return Fail($"{o.Replay}: {refused}");
+        var start = StartScene.Choose(replay?.Level ?? o.Level, scenes, log);
         if (start == null) return Fail($"{o.LevelOption}: no scene named '{o.Level}' (looked for scenes/{o.Level}.json in {string.Join(", ", content.Roots)})");
 
         try
         {
-            var settings = new RunSettings(o.Language, o.Level, prefs is FilePreferences ? dataDir : null);
-            if (o.Headless) return HeadlessRun.Run(o, settings, script!, content, scenes, prefs, settingsStore, log, start);
-            return RunWindow(o, settings, content, scenes, prefs, settingsStore, log, start);
+            var settings = new RunSettings(o.Language, replay?.Level ?? o.Level, prefs is FilePreferences ? dataDir : null);
+            if (o.Headless) return HeadlessRun.Run(o, settings, script, replay, content, scenes, prefs, settingsStore, log, start);
+            return RunWindow(o, settings, replay, content, scenes, prefs, settingsStore, log, start);
         }
         finally
         {
@@ -87,7 +97,7 @@ public static class Program
     /// <summary>The player's settings file in the config folder (the second preferences store beside the progress's).</summary>
     public const string SettingsFileName = "settings.json";
 
-    private static int RunWindow(LaunchOptions o, RunSettings settings, ContentStore content, ISceneSource scenes, IPreferences prefs, IPreferences settingsStore, Logger log, string start)
+    private static int RunWindow(LaunchOptions o, RunSettings settings, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, IPreferences settingsStore, Logger log, string start)
     {
         // The window opens as it was left (size, place, full screen, vsync, frame cap); --size, --fullscreen and --windowed win.
         var stored = WindowSettings.Read(settingsStore);
@@ -119,15 +129,20 @@ public static class Program
             engine.System<AudioSystem>();
             using var host = new RaylibHost(engine, platform);
             GameStart.Prepare(engine, prefs, settings, start, settingsStore);
-            if (o.Screenshot != null) return host.Run(o.Screenshot, o.After ?? 0);
-            int code = host.Run(quitAfter: o.After);
-            var (x, y, ww, wh) = platform.WindowedGeometry;
-            Game.Desktop.PlayerSettings.Of(engine).RememberWindow(x, y, ww, wh, platform.Fullscreen);
+            var book = ReplayBook.Of(engine);
+            if (replay != null && !book.Watch(replay, WatchKind.File, loadQueued: true)) return Fail(book.LastRefusal!);
+            int code = o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);
+            book.Finish();
+            if (o.Screenshot == null)
+            {
+                var (x, y, ww, wh) = platform.WindowedGeometry;
+                PlayerSettings.Of(engine).RememberWindow(x, y, ww, wh, platform.Fullscreen);
+            }
             return code;
         }
     }
 
-    private static int Fail(string message)
+    internal static int Fail(string message)
     {
         Console.Error.WriteLine($"pebbleburst: {message}");
         return UsageError;

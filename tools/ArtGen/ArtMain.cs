@@ -23,6 +23,8 @@ internal static class ArtMain
         sets.AddRange(FlowerSets.Build());
         sets.AddRange(HudSets.Build());
         sets.AddRange(MenuSets.Build(root));
+        sets.AddRange(GadgetSets.Build());
+        sets.AddRange(WinLossSets.Build());
 
         foreach (var set in sets)
         {
