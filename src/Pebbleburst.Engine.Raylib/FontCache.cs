@@ -11,11 +11,13 @@ namespace Pebbleburst.Engine.Raylib;
 /// baked is added before the next frame is drawn, so no text ever shows a box. A face that will
 /// not load is reported once and drawn with Raylib's built-in font.
 ///
-/// Crisp at any window size: each face is baked at the size its largest text is drawn on screen,
-/// rounded up to a step (64, 96, 128, 192, 256 pixels a line), so a 4K window draws its titles from
-/// glyphs baked at that size rather than scaled-up 64-pixel ones. A face grows when bigger text
-/// appears and never shrinks while the game runs (no re-baking back and forth). A face with many
-/// characters (Japanese) stops where its atlas would pass 4096 × 4096 pixels.
+/// Crisp at any window size: the faces are baked at a size that grows with the game's picture, 64
+/// pixels a line for an 800-pixel-high picture (where the largest texts are drawn at about that
+/// size), rounded up to a step (64, 96, 128, 192, 256), so a 4K window draws its titles from glyphs
+/// baked at that size rather than scaled-up 64-pixel ones. The size follows the picture's height
+/// only, never the texts of a frame, so a new text never makes a frame wait for a re-bake (a
+/// mid-animation hitch); it is re-baked only when the window grows past a step, and never shrinks.
+/// A face with many characters (Japanese) stops where its atlas would pass 4096 × 4096 pixels.
 /// </summary>
 internal sealed unsafe class FontCache(Logger log) : IDisposable
 {
@@ -36,7 +38,6 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
         public readonly List<int> Wanted = new();
         public bool Stale;
         public int Size = BakeSize;
-        public float DrawnPixels;
     }
 
     /// <summary>The bake size for text drawn at <paramref name="pixels"/> a line with <paramref name="glyphs"/> characters in the atlas.</summary>
@@ -53,25 +54,21 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
         return size;
     }
 
-    /// <summary>Notes the sizes text is drawn at this frame: one line (em) of each glyph in screen pixels, through its pass's zoom.</summary>
-    public void NoteSizes(DrawList list, int viewportHeight, FontLibrary library)
+    /// <summary>Picture height (pixels) at which the smallest bake fits the largest texts.</summary>
+    public const float ReferenceHeight = 800f;
+
+    private float _linePixels = BakeSize;
+
+    private readonly Dictionary<FontFace, Entry> _fonts = new();
+
+    /// <summary>Sets the bake size for the picture's height; faces already baked smaller are baked again.</summary>
+    public void FitPicture(int viewportHeight)
     {
-        foreach (ref readonly var pass in list.Passes)
-        {
-            float zoom = pass.HalfHeight <= 0 ? 1 : viewportHeight / (2f * pass.HalfHeight);
-            foreach (ref readonly var item in list.ItemsOf(pass))
-                foreach (ref readonly var c in list.CommandsOf(item))
-                {
-                    if (c.Kind != DrawKind.Glyph || c.Font == null) continue;
-                    float px = c.C.Length() * zoom;
-                    var e = EntryFor(c.Font, library);
-                    if (px > e.DrawnPixels) e.DrawnPixels = px;
-                }
-        }
+        _linePixels = Math.Max(BakeSize, viewportHeight * BakeSize / ReferenceHeight);
         foreach (var e in _fonts.Values)
         {
             if (e.IsDefault) continue;
-            int want = StepFor(e.DrawnPixels, e.Wanted.Count);
+            int want = StepFor(_linePixels, e.Wanted.Count);
             if (want > e.Size)
             {
                 e.Size = want;
@@ -79,8 +76,6 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
             }
         }
     }
-
-    private readonly Dictionary<FontFace, Entry> _fonts = new();
 
     /// <summary>Makes sure every glyph of this frame's commands is baked (call before drawing anything).</summary>
     public void Prepare(ReadOnlySpan<DrawCommand> commands, FontLibrary library)
@@ -117,6 +112,7 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
             e.Wanted.Add(cp);
             e.Baked.Add(cp);
         }
+        e.Size = StepFor(_linePixels, e.Wanted.Count);
         Bake(face, e);
         return e;
     }

@@ -76,11 +76,12 @@ public sealed class FocusNavigator : IEngineSystem
         else if (Any(input, RightKeys)) dir = new Vector2(1, 0);
         bool confirm = Any(input, ConfirmKeys);
         if (dir == Vector2.Zero && !confirm) return;
-        _keyboardInUse = true;
-        if (dir != Vector2.Zero) _chosenForPlayer = false;
 
         Collect(engine);
+        // Keys pressed where no button can take the focus (in play the arrows launch lines) are not menu keys.
         if (_candidates.Count == 0) return;
+        _keyboardInUse = true;
+        if (dir != Vector2.Zero) _chosenForPlayer = false;
         if (confirm)
         {
             var pressed = Focused;
