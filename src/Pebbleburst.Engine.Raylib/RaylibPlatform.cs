@@ -70,13 +70,22 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
     /// <summary>Alt+Enter was pressed this frame (the Enter does not reach the game).</summary>
     public bool FullscreenAsked { get; private set; }
 
-    /// <summary>The window's place and size when last seen as a window (not full screen), for the next run.</summary>
-    public (int X, int Y, int Width, int Height) WindowedGeometry => _windowed;
+    /// <summary>
+    /// The window's place and size as a window (now, or before it went full screen), for the next run.
+    /// Read when asked, not every frame: asking the X server for the place is a round trip.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) WindowedGeometry
+    {
+        get
+        {
+            if (!RL.IsWindowFullscreen()) RememberWindowed();
+            return _windowed;
+        }
+    }
 
     public void PollInput(InputState input)
     {
         UpdateViewport();
-        if (!RL.IsWindowFullscreen()) RememberWindowed();
         input.BeginFrame();
         FullscreenAsked = false;
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);

@@ -7,12 +7,13 @@ namespace Pebbleburst.Window.Tests;
 /// launch keys play Forest_1 to a win. And the window and settings a player leaves are there the
 /// next time the game opens.
 /// </summary>
+[Collection(DesktopWindowCollection.Name)]
 public class KeyWalkWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     // The focus ring's colour, and where the play button sits at 640 × 400 (20 pixels a unit).
-    private static readonly (int, int, int) RingYellow = (0xFF, 0xD9, 0x33);
+    private static readonly (int, int, int) RingBlue = (0x33, 0xCC, 0xFF);
     private const int PlayX = 320, PlayY = 252;
 
     [Fact]
@@ -95,8 +96,18 @@ public class KeyWalkWindowTests
     }
 
     // The ring's share of a box just round the play button.
-    private static double RingAroundPlay(Picture p) => p.Fraction(RingYellow, PlayX - 60, PlayY - 60, 120, 120, 40);
+    private static double RingAroundPlay(Picture p) => p.Fraction(RingBlue, PlayX - 60, PlayY - 60, 120, 120, 40);
 
     private static void WaitForLog(GameProcess game, string text) =>
         Waiting.Until(() => game.Output.Contains(text) ? text : null, Patience, () => $"the game never logged \"{text}\":\n{game.Output}");
+}
+
+/// <summary>
+/// The desktop window tests run on their own, after the others: three more games at once made the
+/// timed win-show test late on a busy machine.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class DesktopWindowCollection
+{
+    public const string Name = "Desktop windows, run alone";
 }

@@ -39,7 +39,7 @@ public sealed class FocusNavigator : IEngineSystem
     /// <summary>Off: no keys are read and the ring is taken away.</summary>
     public bool Enabled { get; set; } = true;
 
-    public Color RingColor { get; set; } = new(1f, 0.85f, 0.2f, 1f);
+    public Color RingColor { get; set; } = new(0.2f, 0.8f, 1f, 1f);
 
     /// <summary>The button with the focus, if any.</summary>
     public Button? Focused { get; private set; }

@@ -22,6 +22,10 @@ public sealed class KeyBindings
 
     private readonly PlayerSettings _settings;
 
+    // The bound keys, read from the store once and again after each change: play and the menus ask every frame.
+    private readonly Key[] _keys = new Key[Actions.Length];
+    private bool _read;
+
     internal KeyBindings(PlayerSettings settings) => _settings = settings;
 
     public static Key DefaultKey(GameAction action) => action switch
@@ -55,9 +59,22 @@ public sealed class KeyBindings
     /// <summary>The key bound to an action (its default when none or a bad one is stored).</summary>
     public Key KeyFor(GameAction action)
     {
+        if (!_read)
+        {
+            foreach (var a in Actions) _keys[(int)a] = Stored(a);
+            _read = true;
+        }
+        return _keys[(int)action];
+    }
+
+    private Key Stored(GameAction action)
+    {
         var stored = _settings.Store.GetString(KeyPrefix + action, "");
         return Enum.TryParse<Key>(stored, out var k) && Enum.IsDefined(k) && CanBind(k) ? k : DefaultKey(action);
     }
+
+    /// <summary>Reads the bindings from the store again (after the store was changed by other means).</summary>
+    public void Reload() => _read = false;
 
     /// <summary>Binds a key; the action that had it gets this one's old key. False for a key that cannot be bound.</summary>
     public bool Bind(GameAction action, Key key)
@@ -73,6 +90,7 @@ public sealed class KeyBindings
         }
         _settings.Store.SetString(KeyPrefix + action, key.ToString());
         _settings.Store.Flush();
+        _read = false;
         Apply();
         return true;
     }
@@ -82,6 +100,7 @@ public sealed class KeyBindings
     {
         foreach (var a in Actions) _settings.Store.DeleteKey(KeyPrefix + a);
         _settings.Store.Flush();
+        _read = false;
         Apply();
     }
 

@@ -80,6 +80,7 @@ public class KeyBindingTests
         var s = PlayerSettings.Of(l.Engine);
         s.Store.SetString(KeyBindings.KeyPrefix + "Confirm", "NoSuchKey");
         s.Store.SetString(KeyBindings.KeyPrefix + "Back", "F11");
+        s.Keys.Reload();
         Assert.Equal(Key.Enter, s.Keys.KeyFor(GameAction.Confirm));
         Assert.Equal(Key.Escape, s.Keys.KeyFor(GameAction.Back));
     }

@@ -1,8 +1,10 @@
 using Pebbleburst.Window.Tests.Harness;
+using Pebbleburst.Window.Tests;
 
 namespace Pebbleburst.Window.Tests.Cli;
 
 /// <summary>Where a window run keeps its files without --data-dir: progress, settings and log each in their XDG folder.</summary>
+[Collection(DesktopWindowCollection.Name)]
 public class SaveFolderRunTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
