@@ -115,6 +115,7 @@ public static class Program
                 Y = o.Size == null ? stored.Position?.Y : null,
                 VSync = stored.VSync,
                 TargetFps = stored.FrameCap,
+                Antialias = o.Antialias,
             };
             platform = new RaylibPlatform(options, log, new RaylibAudioDevice(log));
         }

@@ -22,6 +22,8 @@ public sealed class SpawnWebTrigger : Component
     public SceneObject? arrow;
     public bool lastStateIsReady;
 
+    private readonly List<Renderer> _arrowRenderers = new();
+
     /// <summary>The key that launches this line: the bound launch keys for the left and right lines, the arrows for the others.</summary>
     public Key ArrowKey => spawnId switch
     {
@@ -60,6 +62,7 @@ public sealed class SpawnWebTrigger : Component
         a.Transform.Rotation = Quaternion.Identity;
         a.Transform.LocalScale = new Vector3(0.5f);
         arrow = a;
+        a.GetComponentsInChildren(_arrowRenderers, includeInactive: true);
         SetAlpha(ReadyAlpha);
         if (!GroundProbe.Cast(Engine, Transform.Position + new Vector3(0, 2, 0), 100f, out var hit))
         {
@@ -101,6 +104,6 @@ public sealed class SpawnWebTrigger : Component
 
     private void SetAlpha(float alpha)
     {
-        foreach (var r in arrow!.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Tint = Color.White.WithAlpha(alpha);
+        for (int i = 0; i < _arrowRenderers.Count; i++) _arrowRenderers[i].Tint = Color.White.WithAlpha(alpha);
     }
 }
