@@ -12,6 +12,7 @@ using Pebbleburst.Engine.Raylib.Audio;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Desktop;
 using Pebbleburst.Game.Replays;
 using Pebbleburst.Game.Screens;
 
@@ -54,22 +55,27 @@ public static class Program
         }
 
         var log = new Logger { EchoToStandardError = true };
+        // Progress in the data folder, settings in the config folder, the log in the state folder; --data-dir is all three.
         var dataDir = DataFolder.Resolve(o.DataDir);
+        var configDir = DataFolder.ResolveConfig(o.DataDir);
+        var stateDir = DataFolder.ResolveState(o.DataDir);
         try
         {
-            Directory.CreateDirectory(dataDir);
-            log.OpenFile(Path.Combine(dataDir, "pebbleburst.log"));
+            Directory.CreateDirectory(stateDir);
+            log.OpenFile(Path.Combine(stateDir, "pebbleburst.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (o.DataDir != null) return Fail($"--data-dir: cannot use {o.DataDir}: {e.Message}");
-            log.Warning($"No log file in {dataDir}: {e.Message}", LogChannel.Engine);
+            log.Warning($"No log file in {stateDir}: {e.Message}", LogChannel.Engine);
         }
 
         var content = ContentStore.Default(o.ContentDir);
         if (content.Roots.Count == 0) log.Error("No content folder found (looked beside the program and above it)", LogChannel.Content);
         ISceneSource loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
-        IPreferences prefs = o.Headless && o.DataDir == null ? new MemoryPreferences() : FilePreferences.Open(dataDir, log);
+        bool inMemory = o.Headless && o.DataDir == null;
+        IPreferences prefs = inMemory ? new MemoryPreferences() : FilePreferences.Open(dataDir, log);
+        IPreferences settingsStore = inMemory ? new MemoryPreferences() : new FilePreferences(Path.Combine(configDir, SettingsFileName), log);
         var scenes = new CompositeSceneSource(loader, new RenderCheckScene(), new ErrorScreenScene());
 
         if (replay != null && ReplayBook.Refusal(replay, scenes, level => LevelContentHash.Of(content, level)) is { } refused) return Fail($"{o.Replay}: {refused}");
@@ -79,8 +85,8 @@ public static class Program
         try
         {
             var settings = new RunSettings(o.Language, replay?.Level ?? o.Level, prefs is FilePreferences ? dataDir : null);
-            if (o.Headless) return HeadlessRun.Run(o, settings, script, replay, content, scenes, prefs, log, start);
-            return RunWindow(o, settings, replay, content, scenes, prefs, log, start);
+            if (o.Headless) return HeadlessRun.Run(o, settings, script, replay, content, scenes, prefs, settingsStore, log, start);
+            return RunWindow(o, settings, replay, content, scenes, prefs, settingsStore, log, start);
         }
         finally
         {
@@ -88,13 +94,30 @@ public static class Program
         }
     }
 
-    private static int RunWindow(LaunchOptions o, RunSettings settings, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    /// <summary>The player's settings file in the config folder (the second preferences store beside the progress's).</summary>
+    public const string SettingsFileName = "settings.json";
+
+    private static int RunWindow(LaunchOptions o, RunSettings settings, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, IPreferences settingsStore, Logger log, string start)
     {
-        var (w, h) = o.Size ?? (1280, 800);
+        // The window opens as it was left (size, place, full screen, vsync, frame cap); --size, --fullscreen and --windowed win.
+        var stored = WindowSettings.Read(settingsStore);
+        var (w, h) = o.Size ?? stored.Size ?? (1280, 800);
+        bool fullscreen = o.Fullscreen || (stored.Fullscreen && !o.Windowed && o.Size == null);
         RaylibPlatform platform;
         try
         {
-            platform = new RaylibPlatform(new WindowOptions { Width = w, Height = h, Fullscreen = o.Fullscreen, Antialias = o.Antialias }, log, new RaylibAudioDevice(log));
+            var options = new WindowOptions
+            {
+                Width = w,
+                Height = h,
+                Fullscreen = fullscreen,
+                X = o.Size == null ? stored.Position?.X : null,
+                Y = o.Size == null ? stored.Position?.Y : null,
+                VSync = stored.VSync,
+                TargetFps = stored.FrameCap,
+                Antialias = o.Antialias,
+            };
+            platform = new RaylibPlatform(options, log, new RaylibAudioDevice(log));
         }
         catch (InvalidOperationException e)
         {
@@ -105,12 +128,17 @@ public static class Program
         {
             var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = scenes, Preferences = prefs });
             engine.System<AudioSystem>();
-            GameStart.Prepare(engine, prefs, settings, start);
+            using var host = new RaylibHost(engine, platform);
+            GameStart.Prepare(engine, prefs, settings, start, settingsStore);
             var book = ReplayBook.Of(engine);
             if (replay != null && !book.Watch(replay, WatchKind.File, loadQueued: true)) return Fail(book.LastRefusal!);
-            using var host = new RaylibHost(engine, platform);
             int code = o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);
             book.Finish();
+            if (o.Screenshot == null)
+            {
+                var (x, y, ww, wh) = platform.WindowedGeometry;
+                PlayerSettings.Of(engine).RememberWindow(x, y, ww, wh, platform.Fullscreen);
+            }
             return code;
         }
     }

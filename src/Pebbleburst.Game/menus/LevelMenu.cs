@@ -108,6 +108,8 @@ public sealed class LevelMenu : Component
         {
             if (onClickSound != null) open.clickSound = onClickSound;
             open.AddInputHandler(OnInput);
+            // A keyboard or gamepad player starts on the selected level.
+            if (level == GameSave.Instance.SelectedLevel) Engine.System<FocusNavigator>().Prefer(open);
         }
         item.lockedObject?.GetComponent<Button>()?.AddInputHandler(OnInput);
         var random = Engine.CosmeticRandom;

@@ -34,9 +34,13 @@ public sealed class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts the executable; with a display it opens its window there.</summary>
-    public static GameProcess Start(VirtualDisplay? display, params string[] args)
+    public static GameProcess Start(VirtualDisplay? display, params string[] args) => Start(display, null, args);
+
+    /// <summary>Starts the executable with some environment variables set (the XDG folders).</summary>
+    public static GameProcess Start(VirtualDisplay? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         start.ArgumentList.Add(ExecutablePath());
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display.Name;
