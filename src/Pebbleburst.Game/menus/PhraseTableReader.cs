@@ -44,7 +44,7 @@ public static class PhraseTableReader
         }
         catch (XmlException e)
         {
-            throw new PhraseTableException(e.Message, e.LineNumber);
+            throw new PhraseTableException(e.Message, e.LineNumber > 0 ? e.LineNumber : Math.Max(1, lineInfo.LineNumber));
         }
     }
 }
