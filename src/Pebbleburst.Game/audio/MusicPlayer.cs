@@ -38,6 +38,8 @@ public sealed class MusicPlayer : Component
     protected override void OnCreated()
     {
         Engine.SetService(this);
+        // The stored sound switch holds from the first sound on, even when a run starts in a level.
+        SoundButtonHelper.ApplyMasterVolume(Engine);
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
     }
 
