@@ -34,9 +34,13 @@ public sealed class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts the executable; with a display it opens its window there.</summary>
-    public static GameProcess Start(VirtualDisplay? display, params string[] args)
+    public static GameProcess Start(VirtualDisplay? display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the executable with some environment variables set for it (PATH, a sound server).</summary>
+    public static GameProcess Start(VirtualDisplay? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(ExecutablePath());
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display != null) start.Environment["DISPLAY"] = display.Name;
@@ -70,6 +74,13 @@ public sealed class GameProcess : IDisposable
     {
         var (code, text) = Tool("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
         if (code != 0) throw new InvalidOperationException($"xdotool could not click: {text}");
+    }
+
+    /// <summary>A real key press and release in the window (an X key name such as "Escape").</summary>
+    public void Key(string window, string key)
+    {
+        var (code, text) = Tool("xdotool", "key", "--window", window, key);
+        if (code != 0) throw new InvalidOperationException($"xdotool could not press {key}: {text}");
     }
 
     /// <summary>The window's pixels as the X server has them.</summary>
