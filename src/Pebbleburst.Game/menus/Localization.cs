@@ -25,6 +25,7 @@ public static class Localization
         public bool Ready;
         public string Loaded = "";
         public string? LastError;
+        public string? RunLanguage;
         public Action? Localized;
         public Func<string, string?> Environment = System.Environment.GetEnvironmentVariable;
     }
@@ -73,12 +74,27 @@ public static class Localization
         }
     }
 
+    /// <summary>
+    /// A language asked for this run only (the command line's --lang): answered by
+    /// <see cref="CurrentLanguage"/> in place of the stored one, never stored. A choice in the menu
+    /// replaces it.
+    /// </summary>
+    public static string? RunLanguage
+    {
+        get => Current?.RunLanguage;
+        set
+        {
+            if (Current is { } s) s.RunLanguage = value;
+        }
+    }
+
     public static bool IsKnownLanguage(string? code) => code != null && Languages.Contains(code);
 
     /// <summary>
-    /// The stored code; with none stored, the desktop's language (logged, not stored). Setting it
-    /// stores the code at once and loads nothing. A stored code without a table (a hand-edited
-    /// store) is ignored with a warning, so the menus never come up all markers.
+    /// The run's language from the command line, else the stored code; with neither, the desktop's
+    /// language (logged, not stored). Setting it stores the code at once and loads nothing. A code
+    /// without a table (a hand-edited store, a mistyped --lang) is passed over with a warning, so
+    /// the menus never come up all markers.
     /// </summary>
     public static string CurrentLanguage
     {
@@ -86,6 +102,12 @@ public static class Localization
         {
             var engine = GameEngine.Current;
             if (engine == null) return "en";
+            if (RunLanguage is { } run)
+            {
+                if (IsKnownLanguage(run)) return run;
+                engine.Log.Warning($"--lang {run}: no such language ({string.Join(", ", Languages)}); using the stored one", LogChannel.Game);
+                RunLanguage = null;
+            }
             string stored = engine.Prefs.GetString(defaultLanguageKey, "");
             if (IsKnownLanguage(stored)) return stored;
             if (stored.Length > 0) engine.Log.Warning($"Stored language '{stored}' has no phrase table; using the device language", LogChannel.Game);
@@ -93,7 +115,12 @@ public static class Localization
             engine.Log.Info("find device language: " + name);
             return code;
         }
-        set => GameEngine.Current?.Prefs.SetString(defaultLanguageKey, value);
+        set
+        {
+            if (GameEngine.Current is not { } engine) return;
+            RunLanguage = null;
+            engine.Prefs.SetString(defaultLanguageKey, value);
+        }
     }
 
     /// <summary>

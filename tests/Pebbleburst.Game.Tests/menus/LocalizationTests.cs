@@ -116,6 +116,24 @@ public sealed class LocalizationTests : IDisposable
         Assert.False(Localization.isReady);
     }
 
+    [Theory]
+    [InlineData("jp", "jp", "")]
+    [InlineData("xx", "se", "--lang xx: no such language")]
+    public void A_language_from_the_command_line_holds_for_the_run_without_being_stored_until_the_menu_picks_one(string run, string current, string warning)
+    {
+        var game = new LocaleHost();
+        game.Engine.Prefs.SetString("DEFAULT_LANGUAGE", "se");
+        Localization.RunLanguage = run;
+
+        Assert.Equal(current, Localization.CurrentLanguage);
+        Assert.Equal("se", game.Engine.Prefs.GetString("DEFAULT_LANGUAGE"));
+        if (warning.Length > 0) Assert.Contains(game.Engine.Log.Lines, l => l.Text.StartsWith(warning, StringComparison.Ordinal));
+
+        Localization.CurrentLanguage = "dk";
+        Assert.Equal("dk", Localization.CurrentLanguage);
+        Assert.Null(Localization.RunLanguage);
+    }
+
     private static (TextRenderer Text, GuiTextLocalizer Localizer) MakeText(LocaleHost game, string key, bool complete = false)
     {
         var o = game.Engine.CreateObject("Text " + key);
