@@ -186,6 +186,6 @@ public sealed class LocalizationTests : IDisposable
         Localization.LoadLanguage("en");
 
         Assert.Equal("authored", text.Text);
-        Assert.Equal("https://pebbleburst.example/", link.url);
+        Assert.Equal("https://pebbleburst.example.org/", link.url);
     }
 }
