@@ -60,7 +60,7 @@ public class CreditsTests
         Assert.Equal(4, builder.Blocks.Count);
         Assert.Equal(Enumerable.Range(0, 4).SelectMany(n => new[] { n + "_HEADER", n + "_BODY" }), builder.scrollList!.Items.Select(i => i.Name));
         // Block 0 comes from the main header template (the big title), the others from the ordinary one.
-        Assert.Equal([1.6f, 1f, 1f, 1f], builder.Blocks.Select(b => b.Header!.Size));
+        Assert.Equal([1.4f, 0.9f, 0.9f, 0.9f], builder.Blocks.Select(b => b.Header!.Size));
         for (int n = 0; n < 4; n++)
         {
             Assert.EndsWith(table["CREDITS_HEADER_" + n], builder.Blocks[n].Header!.Text);
@@ -84,15 +84,24 @@ public class CreditsTests
     }
 
     [Fact]
-    public void Tapping_a_link_opens_its_address_and_a_later_load_builds_the_blocks_again_in_the_new_language()
+    public void Tapping_a_link_opens_its_address_until_it_scrolls_out_of_view_and_a_later_load_builds_the_blocks_again_in_the_new_language()
     {
         var game = CreditsScene("en");
-        var hud = game.Engine.Scenes.Find("Camera Hud")!.GetComponent<Camera>()!;
+        var hud = game.Engine.Scenes.Find("Camera Menu")!.GetComponent<Camera>()!;
         var area = game.Engine.Scenes.FindObjectsOfType<LinkButton>().First(a => a.url == "https://dejavu-fonts.github.io/");
 
         game.Host.Tap(hud.WorldToScreen(area.Transform.Position));
 
         Assert.Equal(["https://dejavu-fonts.github.io/"], game.Host.Platform.OpenedUrls);
+
+        // Scrolled to the end, the first link is out of the list's view and takes no tap.
+        var list = game.Engine.Scenes.FindObjectOfType<ScrollList>()!;
+        list.ScrollToPosition(1f);
+        game.Host.Frame();
+        Assert.False(list.ViewRect.Contains(new Vector2(area.Transform.Position.X, area.Transform.Position.Y)));
+        game.Host.Tap(hud.WorldToScreen(area.Transform.Position));
+        Assert.Single(game.Host.Platform.OpenedUrls);
+        Assert.False(area.GetComponent<Button>()!.Enabled);
 
         Localization.LoadLanguage("de");
         game.Host.RunFrames(2);

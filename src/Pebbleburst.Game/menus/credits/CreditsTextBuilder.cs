@@ -49,6 +49,7 @@ public sealed class CreditsTextBuilder : Component
     public TemplateRef? linkButtonTemplate;
 
     private readonly List<TextBlock> _blocks = new();
+    private readonly List<Button> _linkAreas = new();
     private bool _subscribed;
 
     public IReadOnlyList<TextBlock> Blocks => _blocks;
@@ -74,6 +75,7 @@ public sealed class CreditsTextBuilder : Component
             Engine.Destroy(b.bodyObject);
         }
         _blocks.Clear();
+        _linkAreas.Clear();
         if (mainHeader == null || headerStyle == null || bodyStyle == null)
         {
             Log.Error($"{this}: the header and body templates are not set", LogChannel.Content);
@@ -135,14 +137,37 @@ public sealed class CreditsTextBuilder : Component
         var start = layout.CaretPosition(link.index);
         var end = layout.CaretPosition(link.index + link.length);
         // A link broken over two lines gets the part on its first line.
-        float width = end.Y == start.Y ? end.X - start.X : layout.LineWidth(0) - start.X;
+        float width = end.Y == start.Y ? end.X - start.X : body.Size * link.length / 2;
         var area = Engine.Instantiate(linkButtonTemplate.Name, body.SceneObject);
         area.Layer = Engine.Physics.Settings.LayerIndex(LayerType.NoVisual);
         area.Transform.LocalPosition = new Vector3(start.X + width / 2, start.Y - body.Size / 2, -LinkDepth);
         area.Transform.LocalScale = Vector3.One;
-        if (area.GetComponent<Button>() is { } button) button.SetSize(Math.Max(width, body.Size), body.Size);
+        if (area.GetComponent<Button>() is { } button)
+        {
+            button.SetSize(Math.Max(width, body.Size), body.Size);
+            _linkAreas.Add(button);
+        }
         if (area.GetComponent<Engine.Gui.LinkButton>() is { } opener) opener.url = link.link;
         area.Name = "Link " + link.link;
+    }
+
+    // The list draws its items wherever they are: lines outside its view are not drawn, and links
+    // scrolled out of it take no taps.
+    protected override void LateUpdate()
+    {
+        if (scrollList == null) return;
+        var view = scrollList.ViewRect;
+        foreach (var b in _blocks)
+        {
+            if (b.Header is { } h) h.ClipRect = view;
+            if (b.Body is { } body) body.ClipRect = view;
+        }
+        foreach (var area in _linkAreas)
+        {
+            if (area.IsDestroyed) continue;
+            var p = area.Transform.Position;
+            area.Enabled = view.Contains(new Vector2(p.X, p.Y));
+        }
     }
 
     /// <summary>Scrolls so the first header's top is at the top of the list's view.</summary>
