@@ -1,4 +1,5 @@
 using Pebbleburst.Engine;
+using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Logging;
 
 namespace Pebbleburst.Game.Menus;
@@ -13,6 +14,9 @@ namespace Pebbleburst.Game.Menus;
 public static class Localization
 {
     public const string defaultLanguageKey = "DEFAULT_LANGUAGE";
+
+    /// <summary>The same key, by the name the menus use.</summary>
+    public const string LanguageKey = defaultLanguageKey;
     public const string ResourceFolder = "Locale/";
     public const string MissingMarker = "(L): ";
 
@@ -55,6 +59,13 @@ public static class Localization
         }
     }
 
+    /// <summary>The same event as <see cref="OnLocalized"/>, by the name the menus use.</summary>
+    public static event Action OnLanguageLoaded
+    {
+        add => OnLocalized += value;
+        remove => OnLocalized -= value;
+    }
+
     /// <summary>The code of the table last loaded in full, or empty.</summary>
     public static string LoadedLanguage => Current?.Loaded ?? "";
 
@@ -75,16 +86,35 @@ public static class Localization
     }
 
     /// <summary>
-    /// A language asked for this run only (the command line's --lang): answered by
-    /// <see cref="CurrentLanguage"/> in place of the stored one, never stored. A choice in the menu
-    /// replaces it.
+    /// A language asked for this run only (the command line's --lang, also read from the host's
+    /// hooks): answered by <see cref="CurrentLanguage"/> in place of the stored one. A choice of
+    /// another language in the menu replaces it.
     /// </summary>
     public static string? RunLanguage
     {
-        get => Current?.RunLanguage;
+        get
+        {
+            var engine = GameEngine.Current;
+            if (engine == null) return null;
+            return Current?.RunLanguage ?? (HostHooks.Of(engine).Language is { Length: > 0 } host ? host : null);
+        }
         set
         {
-            if (Current is { } s) s.RunLanguage = value;
+            var engine = GameEngine.Current;
+            if (engine == null) return;
+            Current!.RunLanguage = value;
+            if (value == null) HostHooks.Of(engine).Language = null;
+        }
+    }
+
+    /// <summary>The table code of the desktop's language (logged, as the device language is).</summary>
+    public static string DeviceLanguage
+    {
+        get
+        {
+            var (name, code) = DesktopLocale.Resolve(DeviceEnvironment);
+            GameEngine.Current?.Log.Info("find device language: " + name);
+            return code;
         }
     }
 
@@ -111,14 +141,12 @@ public static class Localization
             string stored = engine.Prefs.GetString(defaultLanguageKey, "");
             if (IsKnownLanguage(stored)) return stored;
             if (stored.Length > 0) engine.Log.Warning($"Stored language '{stored}' has no phrase table; using the device language", LogChannel.Game);
-            var (name, code) = DeviceLanguage.Resolve(DeviceEnvironment);
-            engine.Log.Info("find device language: " + name);
-            return code;
+            return DeviceLanguage;
         }
         set
         {
             if (GameEngine.Current is not { } engine) return;
-            RunLanguage = null;
+            if (RunLanguage != value) RunLanguage = null;
             engine.Prefs.SetString(defaultLanguageKey, value);
         }
     }

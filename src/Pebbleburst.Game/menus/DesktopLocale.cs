@@ -6,7 +6,7 @@ namespace Pebbleburst.Game.Menus;
 /// phrase table it maps to. "de_DE.UTF-8", "de" and "de_AT@euro" are all German; "C", "POSIX" and
 /// anything unknown answer English.
 /// </summary>
-public static class DeviceLanguage
+public static class DesktopLocale
 {
     public static readonly IReadOnlyList<string> Variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
