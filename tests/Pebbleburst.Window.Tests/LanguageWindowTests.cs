@@ -17,20 +17,31 @@ public class LanguageWindowTests
     private static string Fixtures => Path.Combine(RealWindowTests.RepositoryRoot(), "tests", "Pebbleburst.Window.Tests", "Fixtures");
     private static string Content => Path.Combine(RealWindowTests.RepositoryRoot(), "content");
 
-    /// <summary>A screen to look at: how to start on it and the band of the window its texts fill.</summary>
-    public sealed record Screen(string Name, string Level, string? Key, (int X, int Y, int W, int H) TextBand)
+    /// <summary>
+    /// A screen to look at: the scene to start in, what to do once its texts are loaded to reach
+    /// the screen (a key, or a click at a window pixel), and the band of the window its texts fill.
+    /// </summary>
+    public sealed record Screen(string Name, string Level, string? Key, (int X, int Y)? Click, (int X, int Y, int W, int H) TextBand)
     {
         public override string ToString() => Name;
     }
 
-    private static readonly Screen Credits = new("Credits", "CreditsCheck", null, (100, 20, 440, 360));
-    private static readonly Screen Pause = new("Pause", "Forest_1", "Escape", (170, 90, 300, 220));
+    private static readonly Screen Credits = new("Credits", "CreditsCheck", null, null, (100, 20, 440, 360));
 
-    /// <summary>The screens whose texts are localized so far: the pause panel once its texts have phrase keys.</summary>
+    // The pause panel of a level (Escape pauses), and the main menu's world menu (its play button
+    // sits 2.6 units below the middle: 52 pixels).
+    private static readonly Screen Pause = new("Pause", "Forest_1", "Escape", null, (120, 40, 400, 320));
+    private static readonly Screen World = new("World", "MainMenu", null, (320, 252), (60, 20, 520, 360));
+
+    private static bool ContentHas(string text) =>
+        Directory.EnumerateFiles(Content, "*.json", SearchOption.AllDirectories).Any(f => File.ReadAllText(f).Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The screens whose texts are localized in the content so far.</summary>
     public static IEnumerable<Screen> Screens()
     {
         yield return Credits;
-        if (File.ReadAllText(Path.Combine(Content, "scenes", "InGame.json")).Contains("GuiTextLocalizer", StringComparison.Ordinal)) yield return Pause;
+        if (ContentHas("\"phraseKey\": \"HUD_PAUSED\"")) yield return Pause;
+        if (File.Exists(Path.Combine(Content, "scenes", "MainMenu.json")) && ContentHas("\"phraseKey\": \"SELECT_WORLD\"")) yield return World;
     }
 
     public static TheoryData<string, string> LanguagesAndScreens()
@@ -52,11 +63,12 @@ public class LanguageWindowTests
     /// <summary>The screen once it is up and its text band has stopped changing.</summary>
     private static Picture Settled(GameProcess game, string window, Screen screen)
     {
-        if (screen.Key != null)
+        if (screen.Key != null || screen.Click != null)
         {
             Waiting.Until(() => game.Output.Contains("Load language: ", StringComparison.Ordinal) ? "" : null, Patience, () => $"no table was loaded:\n{game.Output}");
-            Thread.Sleep(1500);
-            game.Key(window, screen.Key);
+            Thread.Sleep(2000);
+            if (screen.Key != null) game.Key(window, screen.Key);
+            if (screen.Click is var (cx, cy)) game.Click(window, cx, cy);
         }
         var (x, y, w, h) = screen.TextBand;
         Picture? last = null;
