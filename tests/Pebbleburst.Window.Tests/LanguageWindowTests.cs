@@ -112,6 +112,28 @@ public class LanguageWindowTests
     }
 
     [Fact]
+    public void The_command_lines_language_holds_for_the_run_and_leaves_the_stored_choice_alone()
+    {
+        WindowTools.Require();
+        using var display = VirtualDisplay.Start();
+        var english = Capture(display, Credits, "en", out _);
+        using var data = new TempFolder();
+        StoreLanguage(data.Path, "en");
+        var shot = Path.Combine(data.Path, "credits.png");
+
+        using (var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--level", Credits.Level, "--content", Fixtures,
+                   "--data-dir", data.Path, "--lang", "fi", "--screenshot", shot, "--after", "2"))
+        {
+            Assert.Equal(0, game.WaitForExit(Patience));
+            Assert.Contains("Load language: fi", game.Output);
+        }
+
+        var (x, y, w, h) = Credits.TextBand;
+        Assert.True(Picture.FromPng(shot).DifferenceFrom(english, x, y, w, h) > 0.01, "the credits with --lang fi look like the English ones");
+        Assert.Contains("\"en\"", File.ReadAllText(Path.Combine(data.Path, "prefs.json")));
+    }
+
+    [Fact]
     public void A_real_click_on_a_credits_link_hands_its_address_to_the_system_opener()
     {
         WindowTools.Require();
