@@ -42,6 +42,7 @@ public sealed class RaylibHost : IDisposable
     {
         RL.BeginDrawing();
         _engine.Tick();
+        _platform.SaveCaptures();
         RL.EndDrawing();
         Frames++;
     }
@@ -58,6 +59,7 @@ public sealed class RaylibHost : IDisposable
             _engine.Tick();
             Frames++;
             if (_engine.Input.GetKeyDown(Key.F11)) _platform.ToggleFullscreen();
+            _platform.SaveCaptures();
             double now = _platform.RealTimeSeconds;
             if (screenshot != null && now >= after)
             {

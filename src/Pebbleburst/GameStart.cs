@@ -6,6 +6,7 @@ using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
+using Pebbleburst.Game.Services;
 
 namespace Pebbleburst;
 
@@ -22,6 +23,8 @@ public static class GameStart
         engine.MakeCurrent();
         InstallReportHooks(engine);
         if (prefs is FilePreferences file) file.Saved += () => engine.Log.Info($"Preferences saved to {file.FilePath}", LogChannel.Engine);
+        FPSDisplay.Install(engine);
+        GameSocialAPI.Instance.dataFolder = prefs is FilePreferences stored ? Path.GetDirectoryName(stored.FilePath) : null;
 
         var save = GameSave.Instance;
         if (save.Worlds.Any(w => w.GetLevel(start) != null) && !save.TrySetCurrentLevel(start, out var problem))

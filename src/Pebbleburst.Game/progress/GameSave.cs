@@ -1,6 +1,7 @@
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Services;
 
 namespace Pebbleburst.Game.Progress;
 
@@ -234,7 +235,9 @@ public sealed class GameSave : Component
         selectedLevel.SaveToPreferences();
         Log.Info($"Saved {selectedLevel.Name}: score {levelState.Score}, best {selectedLevel.Score}, "
             + $"{levelState.TotalNumberOfMonstersKilled} of {selectedLevel.NumberOfEnemies} monsters{(selectedLevel.haveMedal ? ", medal" : "")}");
-        if (selectedWorld != null) onWorldScoreSaved?.Invoke(selectedWorld.Name, selectedWorld.Score);
+        if (selectedWorld == null) return;
+        GameAPI.Instance.SaveWorldScore(selectedWorld.Name, selectedWorld.Score);
+        onWorldScoreSaved?.Invoke(selectedWorld.Name, selectedWorld.Score);
     }
 
     /// <summary>Loads the selected level's scene, or the main menu when no level is selected.</summary>

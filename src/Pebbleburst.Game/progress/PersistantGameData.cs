@@ -16,6 +16,12 @@ public sealed class PersistantGameData : Component
     /// <summary>The level scene being played, or empty.</summary>
     public const string CURRENT_LEVEL = "CURRENT_LEVEL";
 
+    /// <summary>The scene the loading scene loads next; removed when it is used.</summary>
+    public const string SCENE_TO_LOAD = "SCENE_TO_LOAD";
+
+    /// <summary>The panel the main menu shows first ("Start", "World", "Level" or "FlowerPark").</summary>
+    public const string INITIAL_PANEL = "InitialPanel";
+
     private readonly Dictionary<string, string> storedValues = new(StringComparer.Ordinal);
 
     /// <summary>The store of the running engine, created on first use.</summary>

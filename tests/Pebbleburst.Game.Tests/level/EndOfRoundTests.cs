@@ -78,7 +78,7 @@ public class EndOfRoundTests
         Assert.NotEmpty(clicks);
         Assert.All(clicks, o => Assert.False(o.GetComponent<Collider>()!.Enabled));
 
-        _l.TapHud("HUD/Loose/Replay");
+        _l.TapHud("HUD/Loose/Locked Buttons/Replay");
         _l.Host.RunSeconds(0.5);
 
         Assert.Equal(nameof(Play), _l.Game.CurrentStateName);

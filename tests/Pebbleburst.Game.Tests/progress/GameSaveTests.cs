@@ -151,7 +151,7 @@ public class GameSaveTests
     public void Saving_a_win_keeps_a_better_stored_score_writes_only_the_levels_keys_and_reports_the_world_score()
     {
         var prefs = ProgressFixtures.Prefs(("lvl_Forest_1_score", 800), ("lvl_Forest_2_score", 100));
-        ProgressFixtures.Host(prefs: prefs);
+        var host = ProgressFixtures.Host(prefs: prefs);
         var save = GameSave.Instance;
         var reported = new List<(string, int)>();
         save.onWorldScoreSaved += (world, score) => reported.Add((world, score));
@@ -162,6 +162,7 @@ public class GameSaveTests
         save.SaveLevel(play);
 
         Assert.Equal([("Forest", 900)], reported);
+        Assert.True(host.Log.Contains("GameCenter: Save 'Forest', score '900'"));
         Assert.Equal(
             [
                 "lvl_Forest_1_haveMedal=1", "lvl_Forest_1_isUnlocked=1", "lvl_Forest_1_noeKingsCompleted=0",

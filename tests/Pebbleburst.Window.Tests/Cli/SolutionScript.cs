@@ -27,4 +27,26 @@ internal static class SolutionScript
         kept.Add(end.ToString(CultureInfo.InvariantCulture) + " end");
         return folder.File("Forest_1.played-on.script", string.Join('\n', kept) + "\n");
     }
+
+    /// <summary>
+    /// The solution's lines played twice, the second time from <paramref name="period"/> seconds on; each
+    /// play is followed by a tap on the win panel's replay button at the end of its period.
+    /// </summary>
+    public static string Twice(double period)
+    {
+        var lines = new List<string>();
+        for (int play = 0; play < 2; play++)
+        {
+            double offset = play * period;
+            foreach (var line in File.ReadAllLines(Forest1))
+            {
+                var parts = line.Trim().Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length < 2 || parts[0].StartsWith('#') || parts[1].Equals("end", StringComparison.OrdinalIgnoreCase)) continue;
+                var at = double.Parse(parts[0], CultureInfo.InvariantCulture) + offset;
+                lines.Add(at.ToString(CultureInfo.InvariantCulture) + " " + parts[1]);
+            }
+            lines.Add((offset + period).ToString(CultureInfo.InvariantCulture) + " tapobject HUD/Win/Replay");
+        }
+        return string.Join('\n', lines) + "\n";
+    }
 }
