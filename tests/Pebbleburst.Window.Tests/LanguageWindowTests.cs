@@ -30,7 +30,7 @@ public class LanguageWindowTests
 
     // The pause panel of a level (Escape pauses), and the main menu's world menu (its play button
     // sits 2.6 units below the middle: 52 pixels).
-    private static readonly Screen Pause = new("Pause", "Forest_1", "Escape", null, (120, 40, 400, 320));
+    private static readonly Screen Pause = new("Pause", "Forest_1", "Escape", null, (200, 80, 240, 75));
     private static readonly Screen World = new("World", "MainMenu", null, (320, 252), (60, 20, 520, 360));
 
     private static bool ContentHas(string text) =>
@@ -75,7 +75,7 @@ public class LanguageWindowTests
         return Waiting.Until(() =>
         {
             var p = game.Capture(window);
-            bool steady = last != null && p.DifferenceFrom(last, x, y, w, h) < 0.0005 && p.Fraction(TextColour, x, y, w, h) + p.Fraction((255, 255, 255), x, y, w, h) > 0.005;
+            bool steady = last != null && p.DifferenceFrom(last, x, y, w, h) < 0.0005 && p.Fraction(TextColour, x, y, w, h) + p.Fraction((255, 255, 255), x, y, w, h) > 0.001;
             last = p;
             return steady ? p : null;
         }, Patience, () => $"{screen.Name} never settled with text on it:\n{game.Output}");

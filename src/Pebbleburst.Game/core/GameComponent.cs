@@ -32,7 +32,8 @@ public sealed class GameComponent : Component, IGame
 
     protected override void OnCreated()
     {
-        if (!Localization.isReady) Localization.LoadLanguage("en");
+        // A level started on its own (--level) shows the player's language, not always English.
+        if (!Localization.isReady) Localization.LoadLanguage(Localization.CurrentLanguage);
         RegisterReportHooks(Engine);
 
         // The level scene may bring a camera of its own for authoring; the in-game scene's camera

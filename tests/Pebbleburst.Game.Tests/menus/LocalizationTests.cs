@@ -136,6 +136,19 @@ public sealed class LocalizationTests : IDisposable
         Assert.Null(Localization.RunLanguage);
     }
 
+    [Theory]
+    [InlineData("is", "is")]
+    [InlineData(null, "en")]
+    public void A_level_started_on_its_own_loads_the_players_language(string? stored, string loaded)
+    {
+        var game = new LocaleHost(environment: new() { ["LANG"] = "C.UTF-8" });
+        if (stored != null) game.Engine.Prefs.SetString("DEFAULT_LANGUAGE", stored);
+        game.Host.LoadScene("Forest_1");
+        game.Host.RunFrames(5);
+        Assert.Equal(loaded, Localization.LoadedLanguage);
+        Assert.True(Localization.isReady);
+    }
+
     private static (TextRenderer Text, GuiTextLocalizer Localizer) MakeText(LocaleHost game, string key, bool complete = false)
     {
         var o = game.Engine.CreateObject("Text " + key);
