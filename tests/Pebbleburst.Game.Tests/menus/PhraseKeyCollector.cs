@@ -98,13 +98,33 @@ internal static partial class PhraseKeyCollector
     [GeneratedRegex("""GetLocalizedPhrase\(\s*"([^"]+)"\s*\)""")]
     private static partial Regex LiteralLookup();
 
+    // A lookup by a name (CopiedNoticeKey, LevelTextDisplay.FunParkKey): a constant of the game.
+    [GeneratedRegex("""GetLocalizedPhrase\(\s*(?:([A-Z]\w*)\.)?([A-Z]\w*)\s*\)""")]
+    private static partial Regex ConstantLookup();
+
+    /// <summary>Source files whose lookups name a constant that is not a string constant of the game.</summary>
+    public static List<string> Unresolved { get; } = new();
+
     private static void FromSources(Dictionary<string, string> keys)
     {
+        var constants = GameAssembly.Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)
+                .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+                .Select(f => (Type: t.Name, f.Name, Value: (string)f.GetRawConstantValue()!)))
+            .ToList();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot, "src"), "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
-            foreach (Match m in LiteralLookup().Matches(File.ReadAllText(file)))
-                keys.TryAdd(m.Groups[1].Value, Path.GetRelativePath(RepositoryRoot, file));
+            string text = File.ReadAllText(file);
+            string where = Path.GetRelativePath(RepositoryRoot, file);
+            foreach (Match m in LiteralLookup().Matches(text)) keys.TryAdd(m.Groups[1].Value, where);
+            foreach (Match m in ConstantLookup().Matches(text))
+            {
+                string type = m.Groups[1].Success ? m.Groups[1].Value : Path.GetFileNameWithoutExtension(file);
+                var found = constants.Where(c => c.Type == type && c.Name == m.Groups[2].Value).ToList();
+                if (found.Count == 1) keys.TryAdd(found[0].Value, $"{where} ({type}.{found[0].Name})");
+                else Unresolved.Add($"{where}: {m.Value}");
+            }
         }
     }
 }

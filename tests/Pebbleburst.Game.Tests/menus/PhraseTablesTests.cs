@@ -24,6 +24,14 @@ public partial class PhraseTablesTests
         Assert.Equal(Localization.Languages.Order(), files);
     }
 
+    [Fact]
+    public void Every_lookup_in_the_code_names_a_key_the_check_can_read()
+    {
+        var keys = PhraseKeyCollector.All();
+        Assert.Contains("SHARE_COPIED", keys.Keys);
+        Assert.True(PhraseKeyCollector.Unresolved.Count == 0, "lookups by a name that is not a string constant:\n" + string.Join("\n", PhraseKeyCollector.Unresolved.Distinct()));
+    }
+
     [Theory]
     [MemberData(nameof(Codes))]
     public void A_table_holds_every_key_the_game_asks_for_and_the_same_keys_as_every_other(string code)
