@@ -21,6 +21,7 @@ internal static class ArtMain
         sets.AddRange(UiSets.Build());
         sets.AddRange(BackdropSets.Build());
         sets.AddRange(HudSets.Build());
+        sets.AddRange(MenuSets.Build(root));
 
         foreach (var set in sets)
         {

@@ -26,6 +26,9 @@ public sealed class HostHooks
     /// <summary>The player's pieces and where each stands (for example each pebble's state), written as JSON.</summary>
     public Func<GameEngine, object?>? Pieces { get; set; }
 
+    /// <summary>Set by the game when the player chose to quit; the window host closes its window.</summary>
+    public bool QuitRequested { get; set; }
+
     /// <summary>The last content error the game put on its error screen, or null.</summary>
     public Func<GameEngine, string?>? Error { get; set; }
 
