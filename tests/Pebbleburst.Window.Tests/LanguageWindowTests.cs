@@ -68,7 +68,18 @@ public class LanguageWindowTests
             Waiting.Until(() => game.Output.Contains("Load language: ", StringComparison.Ordinal) ? "" : null, Patience, () => $"no table was loaded:\n{game.Output}");
             Thread.Sleep(2000);
             if (screen.Key != null) game.Key(window, screen.Key);
-            if (screen.Click is var (cx, cy)) game.Click(window, cx, cy);
+            if (screen.Click is var (cx, cy))
+            {
+                // The start panel's buttons drop in first: click again until the panel changes.
+                var before = game.Capture(window);
+                var (bx, by, bw, bh) = screen.TextBand;
+                int clicks = 0;
+                Waiting.Until(() =>
+                {
+                    if (clicks++ % 20 == 0) game.Click(window, cx, cy);
+                    return game.Capture(window).DifferenceFrom(before, bx, by, bw, bh) > 0.05 ? "" : null;
+                }, Patience, () => $"a click at ({cx}, {cy}) never left the start panel:\n{game.Output}");
+            }
         }
         var (x, y, w, h) = screen.TextBand;
         Picture? last = null;
