@@ -103,6 +103,18 @@ public class LanguageWindowTests
         return picture;
     }
 
+    private static readonly Dictionary<string, Picture> EnglishCaptures = new();
+
+    /// <summary>The English capture of a screen, taken once for all the languages compared with it.</summary>
+    private static Picture English(VirtualDisplay display, Screen screen)
+    {
+        lock (EnglishCaptures)
+        {
+            if (!EnglishCaptures.TryGetValue(screen.Name, out var p)) EnglishCaptures[screen.Name] = p = Capture(display, screen, "en", out _);
+            return p;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LanguagesAndScreens))]
     public void A_screen_in_another_language_draws_that_languages_texts_with_real_glyphs(string code, string screenName)
@@ -111,7 +123,7 @@ public class LanguageWindowTests
         var screen = Screens().Single(s => s.Name == screenName);
         using var display = VirtualDisplay.Start();
 
-        var english = Capture(display, screen, "en", out _);
+        var english = English(display, screen);
         var other = Capture(display, screen, code, out var output);
 
         var (x, y, w, h) = screen.TextBand;
@@ -127,7 +139,7 @@ public class LanguageWindowTests
     {
         WindowTools.Require();
         using var display = VirtualDisplay.Start();
-        var english = Capture(display, Credits, "en", out _);
+        var english = English(display, Credits);
         using var data = new TempFolder();
         StoreLanguage(data.Path, "en");
         var shot = Path.Combine(data.Path, "credits.png");
