@@ -104,6 +104,8 @@ public class CreditsTests
         Assert.False(area.GetComponent<Button>()!.Enabled);
 
         Localization.LoadLanguage("de");
+        Assert.Equal(8, list.Count);
+        Assert.True(list.ScrollPosition < 0.5f, "the rebuilt credits do not start at their top");
         game.Host.RunFrames(2);
         var builder = game.Engine.Scenes.FindObjectOfType<CreditsTextBuilder>()!;
         Assert.Equal(8, builder.scrollList!.Count);

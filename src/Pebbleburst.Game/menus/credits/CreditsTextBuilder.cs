@@ -69,6 +69,9 @@ public sealed class CreditsTextBuilder : Component
 
     public void Build()
     {
+        // The old blocks leave the list at once (their objects go at the end of the frame), so the
+        // new ones are laid out alone.
+        scrollList?.ClearList(destroy: false);
         foreach (var b in _blocks)
         {
             Engine.Destroy(b.headerObject);
