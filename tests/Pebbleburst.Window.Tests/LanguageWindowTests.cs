@@ -12,7 +12,6 @@ public class LanguageWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private static readonly (int, int, int) LinkColour = (0x7F, 0xC8, 0xFF);
-    private static readonly (int, int, int) TextColour = (0xF4, 0xEB, 0xDD);
 
     private static string Fixtures => Path.Combine(RealWindowTests.RepositoryRoot(), "tests", "Pebbleburst.Window.Tests", "Fixtures");
     private static string Content => Path.Combine(RealWindowTests.RepositoryRoot(), "content");
@@ -33,6 +32,10 @@ public class LanguageWindowTests
     private static readonly Screen Pause = new("Pause", "Forest_1", "Escape", null, (200, 80, 240, 75));
     private static readonly Screen World = new("World", "MainMenu", null, (320, 252), (60, 20, 520, 360));
 
+    // The start panel's own texts are none (logo, play and icon buttons); its language button (the
+    // first of the row at the bottom left) opens the language panel with its title.
+    private static readonly Screen Language = new("Language", "MainMenu", null, (28, 344), (180, 10, 280, 60));
+
     private static bool ContentHas(string text) =>
         Directory.EnumerateFiles(Content, "*.json", SearchOption.AllDirectories).Any(f => File.ReadAllText(f).Contains(text, StringComparison.Ordinal));
 
@@ -42,6 +45,7 @@ public class LanguageWindowTests
         yield return Credits;
         if (ContentHas("\"phraseKey\": \"HUD_PAUSED\"")) yield return Pause;
         if (File.Exists(Path.Combine(Content, "scenes", "MainMenu.json")) && ContentHas("\"phraseKey\": \"SELECT_WORLD\"")) yield return World;
+        if (File.Exists(Path.Combine(Content, "scenes", "MainMenu.json")) && ContentHas("\"phraseKey\": \"LANGUAGE_TITLE\"")) yield return Language;
     }
 
     public static TheoryData<string, string> LanguagesAndScreens()
@@ -86,10 +90,23 @@ public class LanguageWindowTests
         return Waiting.Until(() =>
         {
             var p = game.Capture(window);
-            bool steady = last != null && p.DifferenceFrom(last, x, y, w, h) < 0.0005 && p.Fraction(TextColour, x, y, w, h) + p.Fraction((255, 255, 255), x, y, w, h) > 0.001;
+            bool steady = last != null && p.DifferenceFrom(last, x, y, w, h) < 0.0005 && Bright(p, screen.TextBand) > 0.0005;
             last = p;
             return steady ? p : null;
         }, Patience, () => $"{screen.Name} never settled with text on it:\n{game.Output}");
+    }
+
+    /// <summary>The share of a band's pixels that are light text (the texts are white or cream on darker ground).</summary>
+    private static double Bright(Picture p, (int X, int Y, int W, int H) band)
+    {
+        int hits = 0;
+        for (int j = band.Y; j < band.Y + band.H; j++)
+            for (int i = band.X; i < band.X + band.W; i++)
+            {
+                var (r, g, b) = p.At(i, j);
+                if (Math.Min(r, Math.Min(g, b)) > 190) hits++;
+            }
+        return (double)hits / (band.W * band.H);
     }
 
     private static Picture Capture(VirtualDisplay display, Screen screen, string code, out string output)
