@@ -83,6 +83,24 @@ public class CreditsTests
         }
     }
 
+    [Theory]
+    [InlineData(null, 3)]
+    [InlineData(0, 0)]
+    [InlineData(-2, 0)]
+    [InlineData(6, 6)]
+    public void As_many_blocks_as_asked_are_built_and_a_missing_phrase_shows_its_marker(int? numTexts, int blocks)
+    {
+        var game = CreditsScene("en");
+        var builder = game.Engine.Scenes.FindObjectOfType<CreditsTextBuilder>()!;
+        builder.numTexts = numTexts ?? new CreditsTextBuilder().numTexts;
+        builder.Build();
+
+        Assert.Equal(blocks, builder.Blocks.Count);
+        Assert.Equal(2 * blocks, builder.scrollList!.Count);
+        if (blocks > 4) Assert.EndsWith("(L): CREDITS_HEADER_5", builder.Blocks[5].Header!.Text);
+        if (blocks > 0) Assert.Empty(builder.Blocks[0].Body!.SceneObject.GetComponentsInChildren<LinkButton>());
+    }
+
     [Fact]
     public void Tapping_a_link_opens_its_address_until_it_scrolls_out_of_view_and_a_later_load_builds_the_blocks_again_in_the_new_language()
     {
