@@ -5,13 +5,14 @@ using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Engine.Resources;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst;
 
 /// <summary>A run without a window: play the input script, then write the report.</summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions o, InputScript script, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    public static int Run(LaunchOptions o, RunSettings settings, InputScript script, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
     {
         var (w, h) = o.Size ?? (1280, 800);
         var host = new HeadlessHost(new HeadlessOptions
@@ -23,8 +24,7 @@ public static class HeadlessRun
             SceneSource = scenes,
             Preferences = prefs,
         });
-        HostHooks.Of(host.Engine).Language = o.Language;
-        GameStart.Prepare(host.Engine, prefs, start);
+        GameStart.Prepare(host.Engine, prefs, settings, start);
         host.Frame();
         new ScriptRunner(host, script).Run();
         var json = RunReport.From(host.Engine).ToJson();

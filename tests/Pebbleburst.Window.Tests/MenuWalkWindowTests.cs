@@ -35,8 +35,9 @@ public class MenuWalkWindowTests
         void Click(int x, int y) => game.Click(window, x, y, hold: 0.15);
 
         WaitForLog(game, "Loaded scene Splash");
-        var splash = Settled("the splash");
-        Assert.True(splash.DistinctColours() > 200, "the splash looks flat");
+        var splash = Waiting.Until(() => { var p = game.Capture(window); return p.DistinctColours() > 200 ? p : null; }, Patience,
+            () => $"the splash never showed its picture:\n{game.Output}");
+        Assert.False(game.Output.Contains("Loaded scene MainMenu"), "the splash was gone before it was seen");
 
         WaitForLog(game, "Main menu opens on Start");
         var start = Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(PlayGreen, PlayX - 15, PlayY - 15, 30, 30, 40) > 0.3 ? p : null; }, Patience,
@@ -86,6 +87,29 @@ public class MenuWalkWindowTests
         Assert.True(back.DifferenceFrom(levels, Level1X - 20, Level1Y - 20, 40, 40) > 0.02, "level 1 shows no score after the win");
         Assert.DoesNotContain("[error]", game.Output);
     }
+
+    [Fact]
+    public void Escape_on_the_start_panel_asks_whether_to_quit_and_yes_closes_the_window()
+    {
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        using var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--data-dir", data.Path);
+        var window = game.WaitForWindow(Patience);
+        WaitForLog(game, "Main menu opens on Start");
+        var start = SettledPicture(game, window, "the start panel");
+
+        game.Key(window, "Escape");
+        WaitForLog(game, "Back on the start panel: ask to quit");
+        var asked = SettledPicture(game, window, "the quit question");
+        Assert.True(asked.DifferenceFrom(start, 160, 110, 320, 180) > 0.3, "the quit question did not come in");
+        game.Click(window, QuitYesX, QuitYesY, hold: 0.15);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Contains("Quitting as the player asked", game.Output);
+    }
+
+    private const int QuitYesX = 276, QuitYesY = 240;        // the question's yes at (-2.2, -2)
 
     private static void WaitForLog(GameProcess game, string text) =>
         Waiting.Until(() => game.Output.Contains(text) ? text : null, Patience, () => $"the game never logged \"{text}\":\n{game.Output}");

@@ -69,7 +69,7 @@ public sealed class InitializeApplication : Component
     public void ResetGameData()
     {
         Log.Info("Reset game");
-        var language = Localization.CurrentLanguage;
+        var language = Localization.StoredLanguage;
         Engine.Prefs.DeleteAll();
         GameSave.Instance.Reset();
         PersistantGameData.Instance.SetValue(MenuController.InitialPanelKey, MenuController.StartPanelName);
@@ -78,10 +78,10 @@ public sealed class InitializeApplication : Component
         Engine.Scenes.LoadScene(SceneHelper.GetCorrectScene(SceneHelper.SPLASH));
     }
 
-    /// <summary>Stores the language as current and loads its texts.</summary>
+    /// <summary>Stores the language as current and loads its texts (this run's language, if one was given, is loaded but not stored).</summary>
     public void changeLanguage(string language)
     {
-        Localization.CurrentLanguage = language;
+        if (language != Localization.RunLanguage) Localization.CurrentLanguage = language;
         Localization.LoadLanguage(language);
     }
 }

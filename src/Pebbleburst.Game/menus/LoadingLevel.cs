@@ -3,7 +3,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Engine.Routines;
 using Pebbleburst.Engine.Tweens;
-using Pebbleburst.Game.Cameras;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Menus;
 
@@ -23,8 +23,7 @@ public sealed class LoadingLevel : Component
 
     private IEnumerator FadeOut()
     {
-        Camera? cam;
-        while ((cam = Camera.Main(Engine)) == null || cam.Name != CameraBounds.MainCameraName) yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
         foreach (var obj in Engine.Scenes.FindObjectsWithTag(LoadTag))
         {
             if (obj.Name is "img" or "img hero") Tween.ColorTo(obj, Color.Clear, FadeTime);

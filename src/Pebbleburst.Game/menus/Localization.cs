@@ -1,5 +1,4 @@
 using Pebbleburst.Engine;
-using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Logging;
 
 namespace Pebbleburst.Game.Menus;
@@ -86,24 +85,16 @@ public static class Localization
     }
 
     /// <summary>
-    /// A language asked for this run only (the command line's --lang, also read from the host's
-    /// hooks): answered by <see cref="CurrentLanguage"/> in place of the stored one. A choice of
-    /// another language in the menu replaces it.
+    /// A language asked for this run only (the command line's --lang): answered by
+    /// <see cref="CurrentLanguage"/> in place of the stored one, never stored. The player's choice
+    /// in the menu ends it.
     /// </summary>
     public static string? RunLanguage
     {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (engine == null) return null;
-            return Current?.RunLanguage ?? (HostHooks.Of(engine).Language is { Length: > 0 } host ? host : null);
-        }
+        get => Current?.RunLanguage;
         set
         {
-            var engine = GameEngine.Current;
-            if (engine == null) return;
-            Current!.RunLanguage = value;
-            if (value == null) HostHooks.Of(engine).Language = null;
+            if (Current is { } s) s.RunLanguage = value;
         }
     }
 
@@ -121,10 +112,9 @@ public static class Localization
     public static bool IsKnownLanguage(string? code) => code != null && Languages.Contains(code);
 
     /// <summary>
-    /// The run's language from the command line, else the stored code; with neither, the desktop's
-    /// language (logged, not stored). Setting it stores the code at once and loads nothing. A code
-    /// without a table (a hand-edited store, a mistyped --lang) is passed over with a warning, so
-    /// the menus never come up all markers.
+    /// The run's language from the command line, else <see cref="StoredLanguage"/>. Setting it (the
+    /// player's choice) stores the code at once, ends the run's language and loads nothing. A
+    /// mistyped --lang is passed over with a warning, so the menus never come up all markers.
     /// </summary>
     public static string CurrentLanguage
     {
@@ -138,16 +128,30 @@ public static class Localization
                 engine.Log.Warning($"--lang {run}: no such language ({string.Join(", ", Languages)}); using the stored one", LogChannel.Game);
                 RunLanguage = null;
             }
-            string stored = engine.Prefs.GetString(defaultLanguageKey, "");
-            if (IsKnownLanguage(stored)) return stored;
-            if (stored.Length > 0) engine.Log.Warning($"Stored language '{stored}' has no phrase table; using the device language", LogChannel.Game);
-            return DeviceLanguage;
+            return StoredLanguage;
         }
         set
         {
             if (GameEngine.Current is not { } engine) return;
-            if (RunLanguage != value) RunLanguage = null;
+            RunLanguage = null;
             engine.Prefs.SetString(defaultLanguageKey, value);
+        }
+    }
+
+    /// <summary>
+    /// The stored code; with none stored, the desktop's language (logged, not stored). A stored code
+    /// without a table (a hand-edited store) is passed over with a warning.
+    /// </summary>
+    public static string StoredLanguage
+    {
+        get
+        {
+            var engine = GameEngine.Current;
+            if (engine == null) return "en";
+            string stored = engine.Prefs.GetString(defaultLanguageKey, "");
+            if (IsKnownLanguage(stored)) return stored;
+            if (stored.Length > 0) engine.Log.Warning($"Stored language '{stored}' has no phrase table; using the device language", LogChannel.Game);
+            return DeviceLanguage;
         }
     }
 

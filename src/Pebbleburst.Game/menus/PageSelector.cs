@@ -74,7 +74,12 @@ public sealed class PageSelector : Component
             }
         }
         CreatePageButtons();
-        if (scrollList.Count > 1) scrollList.ScrollToItem(cp, 0);
+        if (scrollList.Count > 1)
+        {
+            // A list that held one page before scrolls by touch again.
+            scrollList.SetTouchScroll(true);
+            scrollList.ScrollToItem(cp, 0);
+        }
         else
         {
             scrollList.SetTouchScroll(false);

@@ -41,7 +41,8 @@ public sealed class Splash : Component
     protected override void OnStart()
     {
         var prefs = Engine.Prefs;
-        if (prefs.GetString(Localization.LanguageKey, "").Length == 0) Localization.CurrentLanguage = Localization.CurrentLanguage;
+        // A language given for this run only is not the player's choice: the device's is stored.
+        if (prefs.GetString(Localization.LanguageKey, "").Length == 0) prefs.SetString(Localization.LanguageKey, Localization.StoredLanguage);
         if (prefs.GetInt(VersionReleaseKey) != ReleaseNumber) prefs.SetInt(VersionReleaseKey, ReleaseNumber);
         GameAPI.Instance.Init();
     }

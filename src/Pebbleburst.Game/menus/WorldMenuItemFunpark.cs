@@ -10,7 +10,12 @@ public sealed class WorldMenuItemFunpark : Component
 {
     public TextRenderer? scoreText;
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => ShowScore();
+
+    // The first enabling comes before the score text's own localizer has put in the bare phrase.
+    protected override void OnStart() => ShowScore();
+
+    private void ShowScore()
     {
         if (Localization.isReady && scoreText != null)
             scoreText.Text = Localization.GetLocalizedPhrase("SCORE") + " " + ValueFormatter.formatScore(TicketVO.ScoreTotal());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Core;
@@ -10,12 +11,13 @@ namespace Pebbleburst.Game.Monsters;
 /// body and attachments into its own <see cref="onHit"/>, and its body's death into
 /// <see cref="onKilled"/> and a kill count at the handler that adopted it.
 /// </summary>
-public class Monster : BaseCharacter
+public class Monster : BaseCharacter, ICheckedContent
 {
     public StateMachine stateMachine = new();
     public MonsterHandler? monsterHandler;
     public MonsterType type;
     public MonsterMoveType moveType = MonsterMoveType.Fly;
+    public PathFollower.MoveType pathMoveType = PathFollower.MoveType.Circle;
     public AttachmentHandler? attachmentHandler;
     public SpriteRenderer? sprite;
     public Body? body;
@@ -24,12 +26,21 @@ public class Monster : BaseCharacter
     public bool isKilled;
 
     /// <summary>The movement state on the monster's own object, if it has one.</summary>
-    public IState? moveState { get; private set; }
+    public MonsterMoveState? moveState { get; private set; }
+
+    /// <summary>The monster's mouth, if it has one: it screams when the body is hit.</summary>
+    public MonsterMouth? mouth { get; private set; }
 
     protected override void OnCreated()
     {
         attachmentHandler = GetComponentInChildren<AttachmentHandler>(includeInactive: true);
-        moveState = GetComponent<IState>();
+        moveState = GetComponent<MonsterMoveState>();
+        mouth = GetComponentInChildren<MonsterMouth>(includeInactive: true);
+        if (moveState != null)
+        {
+            moveState.moveType = moveType;
+            moveState.pathMoveType = pathMoveType;
+        }
         if (body == null)
         {
             Log.Error($"Monster '{SceneObject.Path}' has no body");
@@ -44,6 +55,14 @@ public class Monster : BaseCharacter
             attachmentHandler.AttachDelegate(OnAttachmentHit);
             body.AddEyes(attachmentHandler.eyes.ToArray());
         }
+    }
+
+    /// <summary>A monster is its body (what projectiles hit and what dies) and the handler of its eyes and other attachments.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        if (body == null) check.Fail("Monster.body", "a monster needs its body (\"@./Body\")");
+        if (GetComponentInChildren<AttachmentHandler>(includeInactive: true) == null)
+            check.Fail(null, "a monster needs an AttachmentHandler below it for its eyes and attachments");
     }
 
     protected override void OnStart()
@@ -62,13 +81,14 @@ public class Monster : BaseCharacter
         if (!isKilled) stateMachine.FixedUpdate();
     }
 
-    /// <summary>Brings the monster back for a replay: body, attachments and eyes.</summary>
+    /// <summary>Brings the monster back for a replay: body, attachments, eyes, mouth and movement.</summary>
     public virtual void Restart()
     {
         isKilled = false;
         if (body == null) return;
         body.Restart();
         attachmentHandler?.Restart(body);
+        moveState?.Restart();
     }
 
     /// <summary>Where the monster is: its body's world position.</summary>
@@ -88,7 +108,11 @@ public class Monster : BaseCharacter
         monsterHandler?.OnMonsterKilled(this);
     }
 
-    public void OnBodyHit(Body hitBody) => onHit?.Invoke(this);
+    public void OnBodyHit(Body hitBody)
+    {
+        if (!hitBody.killed && hitBody.life > 0) mouth?.Scream();
+        onHit?.Invoke(this);
+    }
 
     public void OnAttachmentHit(Attachment attachment) => onHit?.Invoke(this);
 

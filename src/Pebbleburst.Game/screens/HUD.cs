@@ -21,7 +21,7 @@ namespace Pebbleburst.Game.Screens;
 /// menu or the flower park through the loading scene, offers the rating prompt after a win and
 /// shares the level's result.
 /// </summary>
-public sealed class HUD : Component, IWinHud
+public sealed class HUD : Component, IWinHud, IFlowerParkHud
 {
     public const string InGamePanelName = "InGame";
     public const string PausePanelName = "Pause";

@@ -3,6 +3,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Services;
 
@@ -11,7 +12,7 @@ namespace Pebbleburst.Game.Services;
 /// frame rate and frame time of the last interval, coloured red below 10 fps, yellow below 30,
 /// green otherwise. One per game; it lives across scene loads.
 /// </summary>
-public sealed class FPSDisplay : Component
+public sealed class FPSDisplay : Component, IKept<FPSDisplay>
 {
     public const Key ToggleKey = Key.F3;
 
@@ -28,23 +29,22 @@ public sealed class FPSDisplay : Component
     public bool Shown { get; private set; }
 
     /// <summary>Makes the game's overlay (once) and returns it.</summary>
-    public static FPSDisplay Install(GameEngine engine)
-    {
-        if (engine.TryGetService<FPSDisplay>(out var d) && d is { IsDestroyed: false }) return d;
-        var holder = engine.CreateObject(nameof(FPSDisplay));
-        engine.KeepAcrossLoads(holder);
-        holder.AddComponent<FPSDisplayScript>();
-        return holder.AddComponent<FPSDisplay>();
-    }
+    public static FPSDisplay Install(GameEngine engine) => GameSession.Of(engine).Kept<FPSDisplay>();
 
+    static string IKept<FPSDisplay>.HolderName => nameof(FPSDisplay);
+
+    static void IKept<FPSDisplay>.Prepare(SceneObject holder) => holder.AddComponent<FPSDisplayScript>();
+
+    // An overlay placed by a scene gives way to the one already running.
     protected override void OnCreated()
     {
-        if (Engine.TryGetService<FPSDisplay>(out var other) && other is { IsDestroyed: false } && other != this)
+        var session = GameSession.Of(Engine);
+        if (session.Find<FPSDisplay>() is { } other && other != this)
         {
             Engine.Destroy(SceneObject);
             return;
         }
-        Engine.SetService(this);
+        session.Register(this);
     }
 
     protected override void OnStart()

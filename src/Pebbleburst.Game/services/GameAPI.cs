@@ -1,4 +1,5 @@
 using Pebbleburst.Engine;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Services;
 
@@ -7,24 +8,14 @@ namespace Pebbleburst.Game.Services;
 /// would submit and never opens a connection. Leaderboards are named after the worlds ("Forest",
 /// "Cave", "Industry") and "Funpark".
 /// </summary>
-public sealed class GameAPI : Component
+public sealed class GameAPI : Component, IKept<GameAPI>
 {
     public const string ObjectName = "GameAPI";
 
     /// <summary>The facade of the running game, created on first use and kept across scene loads.</summary>
-    public static GameAPI Instance
-    {
-        get
-        {
-            var engine = GameEngine.Current ?? throw new InvalidOperationException("no running game");
-            if (engine.TryGetService<GameAPI>(out var api) && api is { IsDestroyed: false }) return api;
-            var o = engine.CreateObject(ObjectName);
-            engine.KeepAcrossLoads(o);
-            return o.AddComponent<GameAPI>();
-        }
-    }
+    public static GameAPI Instance => GameSession.Current.Kept<GameAPI>();
 
-    protected override void OnCreated() => Engine.SetService(this);
+    static string IKept<GameAPI>.HolderName => ObjectName;
 
     public void Init() { }
 

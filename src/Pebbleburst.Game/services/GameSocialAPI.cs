@@ -1,5 +1,6 @@
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Routines;
+using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Menus;
 
 namespace Pebbleburst.Game.Services;
@@ -10,7 +11,7 @@ namespace Pebbleburst.Game.Services;
 /// "shares" folder and puts the share text and the picture's path on the clipboard, so the player
 /// can post it wherever they like; a share from the menu copies the game's share text.
 /// </summary>
-public sealed class GameSocialAPI : Component
+public sealed class GameSocialAPI : Component, IKept<GameSocialAPI>
 {
     public const string ObjectName = "GameSocialAPI";
     public const string SharesFolderName = "shares";
@@ -33,17 +34,11 @@ public sealed class GameSocialAPI : Component
 
     private readonly ShareNotice _notice = new();
 
-    public static GameSocialAPI Instance
-    {
-        get
-        {
-            var engine = GameEngine.Current ?? throw new InvalidOperationException("no running game");
-            if (engine.TryGetService<GameSocialAPI>(out var api) && api is { IsDestroyed: false }) return api;
-            var o = engine.CreateObject(ObjectName);
-            engine.KeepAcrossLoads(o);
-            return o.AddComponent<GameSocialAPI>();
-        }
-    }
+    public static GameSocialAPI Instance => GameSession.Current.Kept<GameSocialAPI>();
+
+    static string IKept<GameSocialAPI>.HolderName => ObjectName;
+
+    static void IKept<GameSocialAPI>.Ready(GameSocialAPI made) => made.dataFolder = GameSession.Of(made.Engine).Settings.DataFolder;
 
     /// <summary>The last share picture written, or null.</summary>
     public string? LastPicture { get; private set; }
@@ -51,7 +46,6 @@ public sealed class GameSocialAPI : Component
     /// <summary>The named parameters of the last post built (what a social service would be sent).</summary>
     public IReadOnlyDictionary<string, string> LastPost { get; private set; } = new Dictionary<string, string>();
 
-    protected override void OnCreated() => Engine.SetService(this);
 
     protected override void Update() => _notice.Tick(Engine, Time.UnscaledDeltaTime);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Services;
 
@@ -10,7 +11,7 @@ namespace Pebbleburst.Game.Services;
 /// shared picture was saved). It draws only the overlay layer, which nothing else uses, so it never
 /// draws the HUD twice; it is kept across scene loads.
 /// </summary>
-public sealed class Overlay : Component
+public sealed class Overlay : Component, IKept<Overlay>
 {
     public const string ObjectName = "Overlay";
     public const int Layer = 30;
@@ -18,18 +19,14 @@ public sealed class Overlay : Component
 
     public Camera Camera { get; private set; } = null!;
 
-    public static Overlay Of(GameEngine engine)
-    {
-        if (engine.TryGetService<Overlay>(out var o) && o is { IsDestroyed: false }) return o;
-        var holder = engine.CreateObject(ObjectName);
-        engine.KeepAcrossLoads(holder);
-        holder.Transform.Position = new Vector3(-5000, -5000, 0);
-        return holder.AddComponent<Overlay>();
-    }
+    public static Overlay Of(GameEngine engine) => GameSession.Of(engine).Kept<Overlay>();
+
+    static string IKept<Overlay>.HolderName => ObjectName;
+
+    static void IKept<Overlay>.Prepare(SceneObject holder) => holder.Transform.Position = new Vector3(-5000, -5000, 0);
 
     protected override void OnCreated()
     {
-        Engine.SetService(this);
         Camera = SceneObject.AddComponent<Camera>();
         Camera.CullingMask = 1u << Layer;
         Camera.Depth = Depth;

@@ -115,9 +115,9 @@ public class EndOfRoundTests
         Assert.True(PersistantGameData.Instance.IsValueSet(PersistantGameData.INGAME_PAUSE, "1"));
 
         var report = RunReport.From(_l.Engine);
-        Assert.Equal(nameof(WinState), report.State);
-        Assert.Equal(ScoreManager.Instance.Score, report.Score);
-        Assert.Same(levelState, report.LevelState);
+        Assert.Equal(nameof(WinState), report.Section("state"));
+        Assert.Equal((long)ScoreManager.Instance.Score, report.Section("score"));
+        Assert.Same(levelState, report.Section("levelState"));
         Assert.Contains("\"TotalNumberOfMonstersKilled\": 3", report.ToJson());
     }
 }

@@ -73,6 +73,8 @@ public class LevelMenuTests
 
         Assert.Single(menu.Pages);
         Assert.Equal(10, Items(menu.Pages[0]).Count);
+        var backdrop = game.Engine.Scenes.FindObjectOfType<MenuBackdrop>()!;
+        Assert.Equal(backdrop.caveColor, backdrop.Current);
         Assert.False(pager.scrollList!.touchScroll);
         Assert.Equal(0, pager.scrollList.SnappedItem!.Index);
         Assert.Single(pager.markers);
@@ -80,6 +82,26 @@ public class LevelMenuTests
         {
             Assert.False(b.Enabled);
             Assert.All(b.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true), r => Assert.False(r.Enabled));
+        }
+    }
+
+    [Fact]
+    public void A_world_of_several_pages_after_a_world_of_one_shows_its_markers_and_arrows_again_and_scrolls_by_touch()
+    {
+        var game = AtLevels("Cave");
+        game.Press(Engine.Input.Key.Escape);
+        game.AtMenu("World", 2);
+        GameSave.Instance.SetCurrentWorld(GameSave.Instance.GetWorld("Forest"));
+        game.Panels!.BringIn("Level");
+        game.AtMenu("Level", 2);
+
+        var pager = Menu(game).pageSelector!;
+        Assert.Equal(2, pager.markers.Length);
+        Assert.True(pager.scrollList!.touchScroll);
+        foreach (var b in new[] { pager.navigateBackButton!, pager.navigateForwardButton!, pager.pageMarkerButton! })
+        {
+            Assert.True(b.Enabled);
+            Assert.All(b.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true), r => Assert.True(r.Enabled));
         }
     }
 
@@ -109,7 +131,7 @@ public class LevelMenuTests
         var items = Items(Menu(game).Pages[0]);
 
         for (int a = 0; a < items.Count; a++) AssertInSlot(items[a], a);
-        var rows = items.GroupBy(i => MathF.Round(LevelMenu.Slots[items.IndexOf(i)].Y, 2)).Select(g => g.Count());
+        var rows = items.GroupBy(i => MathF.Round(InGridUnits(i).Y, 1)).Select(g => g.Count());
         Assert.Equal([3, 4, 3], rows);
         Assert.Contains(items, i => Offset(i) != Vector2.Zero);
     }
@@ -139,21 +161,31 @@ public class LevelMenuTests
         Assert.Equal("Forest_1", GameSave.Instance.SelectedLevel?.Name);
     }
 
+    // The grid as the rules give it: three on top, four in the middle, three at the bottom, each
+    // position times 1.85 and then times 0.8 of the open button's width, jittered by up to 0.02.
+    private static readonly Vector2[] Grid =
+    [
+        new(-0.5f, 0.45f), new(0f, 0.45f), new(0.5f, 0.45f),
+        new(-0.75f, 0f), new(-0.25f, 0f), new(0.25f, 0f), new(0.75f, 0f),
+        new(-0.5f, -0.45f), new(0f, -0.45f), new(0.5f, -0.45f),
+    ];
+
+    private static Vector3 InGridUnits(LevelMenuItem item) =>
+        item.Transform.LocalPosition / (item.unlockedObject!.GetComponent<Button>()!.Width * 0.8f);
+
     private static Vector2 Offset(LevelMenuItem item)
     {
-        var slot = LevelMenu.Slots[item.SceneObject.Parent!.GetComponentsInChildren<LevelMenuItem>().IndexOf(item)];
-        float unit = item.unlockedObject!.GetComponent<Button>()!.Width * LevelMenu.ItemSpacing;
-        var p = item.Transform.LocalPosition / unit;
-        return new Vector2(p.X - slot.X * LevelMenu.GridScale, p.Y - slot.Y * LevelMenu.GridScale);
+        var slot = Grid[item.SceneObject.Parent!.GetComponentsInChildren<LevelMenuItem>().IndexOf(item)] * 1.85f;
+        var p = InGridUnits(item);
+        return new Vector2(p.X - slot.X, p.Y - slot.Y);
     }
 
     private static void AssertInSlot(LevelMenuItem item, int slot)
     {
-        float unit = item.unlockedObject!.GetComponent<Button>()!.Width * LevelMenu.ItemSpacing;
-        var p = item.Transform.LocalPosition / unit;
-        var s = LevelMenu.Slots[slot] * LevelMenu.GridScale;
-        Assert.InRange(p.X, s.X - LevelMenu.Jitter - 1e-4f, s.X + LevelMenu.Jitter + 1e-4f);
-        Assert.InRange(p.Y, s.Y - LevelMenu.Jitter - 1e-4f, s.Y + LevelMenu.Jitter + 1e-4f);
+        var p = InGridUnits(item);
+        var s = Grid[slot] * 1.85f;
+        Assert.InRange(p.X, s.X - 0.02f - 1e-4f, s.X + 0.02f + 1e-4f);
+        Assert.InRange(p.Y, s.Y - 0.02f - 1e-4f, s.Y + 0.02f + 1e-4f);
         Assert.Equal(0, p.Z);
     }
 }

@@ -117,15 +117,13 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("jp", false, "jp", "")]
-    [InlineData("fr", true, "fr", "")]
-    [InlineData("xx", false, "se", "--lang xx: no such language")]
-    public void A_language_from_the_command_line_holds_for_the_run_without_being_stored_until_the_menu_picks_one(string run, bool fromHost, string current, string warning)
+    [InlineData("jp", "jp", "")]
+    [InlineData("xx", "se", "--lang xx: no such language")]
+    public void A_language_from_the_command_line_holds_for_the_run_without_being_stored_until_the_menu_picks_one(string run, string current, string warning)
     {
         var game = new LocaleHost();
         game.Engine.Prefs.SetString("DEFAULT_LANGUAGE", "se");
-        if (fromHost) Engine.Hosting.HostHooks.Of(game.Engine).Language = run;
-        else Localization.RunLanguage = run;
+        Localization.RunLanguage = run;
 
         Assert.Equal(current, Localization.CurrentLanguage);
         Assert.Equal("se", game.Engine.Prefs.GetString("DEFAULT_LANGUAGE"));

@@ -38,14 +38,16 @@ public class StartUpTests
     }
 
     [Fact]
-    public void A_language_from_the_command_line_is_the_one_stored_on_a_first_start()
+    public void A_language_from_the_command_line_is_loaded_for_the_run_but_the_device_language_is_stored()
     {
         var game = new MenuHost(scene: null);
-        HostHooks.Of(game.Engine).Language = "jp";
+        Localization.RunLanguage = "jp";
         game.Host.LoadScene("Splash");
-        game.Host.RunFrames(2);
 
-        Assert.Equal("jp", game.Prefs.GetString(Localization.LanguageKey));
+        game.AtMenu("Start");
+
+        Assert.Equal("jp", Localization.LoadedLanguage);
+        Assert.Equal(Localization.DeviceLanguage, game.Prefs.GetString(Localization.LanguageKey));
     }
 
     [Fact]
@@ -135,6 +137,22 @@ public class StartUpTests
 
         game.Tap("Play");
         game.AtMenu("World");
+    }
+
+    [Fact]
+    public void A_small_button_gone_before_its_turn_is_skipped_without_its_wait()
+    {
+        var game = new MenuHost(scene: null);
+        game.Host.LoadScene("MainMenu");
+        var animator = game.Engine.Scenes.FindObjectOfType<MainMenuAnimator>()!;
+        var buttons = animator.popUpAnimations.ToList();
+        game.Engine.Destroy(buttons[1]!);
+
+        // The third button comes in one gap after the first, where the second would have been.
+        game.Host.RunSeconds(animator.popupDelay + animator.deltaTimePopups + 0.05);
+
+        Assert.False(buttons[2]!.GetComponent<Engine.Gui.Button>()!.IsHidden);
+        Assert.True(buttons[3]!.GetComponent<Engine.Gui.Button>()!.IsHidden);
     }
 
     [Fact]

@@ -8,9 +8,11 @@ namespace Pebbleburst.Game.Tests.Menus;
 /// <summary>The world menu over the shipped level list (Forest 1–3; no cave or industry levels yet).</summary>
 public class WorldMenuTests
 {
-    private static MenuHost AtWorlds(MemoryPreferences? prefs = null)
+    private static MenuHost AtWorlds(MemoryPreferences? prefs = null, string? language = null, bool manyLevels = false, string? selected = null)
     {
-        var game = new MenuHost(scene: null, prefs: prefs);
+        var game = new MenuHost(scene: null, prefs: prefs, manyLevels: manyLevels);
+        if (language != null) Localization.RunLanguage = language;
+        if (selected != null) GameSave.Instance.SetCurrentWorld(GameSave.Instance.GetWorld(selected));
         PersistantGameData.Instance.SetValue(MenuController.InitialPanelKey, "World");
         game.Host.LoadScene("MainMenu");
         return game.AtMenu("World", 2);
@@ -57,6 +59,36 @@ public class WorldMenuTests
         Assert.Equal("Total score 2450", Shown(game, "Menu/World/Total"));
     }
 
+    [Theory]
+    [InlineData("en", 1f)]
+    [InlineData("jp", 1.2f)]
+    public void The_monster_total_sits_one_kill_count_width_to_the_right_and_in_Japanese_1_2_widths(string language, float widths)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("lvl_Forest_1_noeNormalCompleted", 12);
+        prefs.SetInt("lvl_Forest_2_isUnlocked", 1);
+
+        var game = AtWorlds(prefs, language);
+
+        var item = Item(game, "Forest");
+        var kills = item.enemiesKilled!;
+        Assert.Equal(kills.Transform.Position.X + kills.Bounds.Width * widths, item.enemiesTotal!.Transform.Position.X, 3);
+        Assert.Equal(kills.Transform.Position.Y, item.enemiesTotal.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Coming_back_from_a_cave_level_the_list_rests_on_the_cave()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("world_Cave_isUnlocked", 1);
+
+        var game = AtWorlds(prefs, manyLevels: true, selected: "Cave");
+
+        Assert.Equal(1, game.Engine.Scenes.FindObjectOfType<PageSelector>()!.scrollList!.SnappedItem!.Index);
+        Assert.Contains("Scroll to Selected World: Cave", game.Engine.Log.Lines.Select(l => l.Text));
+        Assert.Contains(game.Host.Audio.Voices, v => v.Clip == "music/menu" && v.Loop && v.IsPlaying);
+    }
+
     [Fact]
     public void Tapping_a_locked_world_changes_nothing_and_tapping_Forest_selects_it_and_opens_its_levels()
     {
@@ -85,6 +117,7 @@ public class WorldMenuTests
         game.Engine.Scenes.FindObjectOfType<PageSelector>()!.ScrollToItem(3, 0);
         game.Host.RunFrames(2);
 
+        Assert.Equal("Score 0", Shown(game, "Menu/World/List/Content/FlowerPark/Score"));
         game.Tap("FlowerPark");
         game.AtMenu("FlowerPark", 2);
         game.Press(Engine.Input.Key.Escape);
@@ -111,5 +144,11 @@ public class WorldMenuTests
             Assert.Equal(Math.Min(i, 3), list.SnappedItem!.Index);
         }
         Assert.Equal([ButtonState.Disabled, ButtonState.Disabled, ButtonState.Disabled, ButtonState.Normal], pager.markers.Select(m => m.state));
+        var backdrop = game.Engine.Scenes.FindObjectOfType<MenuBackdrop>()!;
+        Assert.Equal(list.Items[3].GetComponent<ItemBackgroundColor>()!.color, backdrop.Current);
+        pager.NavigateBackward();
+        game.Host.RunSeconds(0.7);
+        Assert.Equal(list.Items[2].GetComponent<ItemBackgroundColor>()!.color, backdrop.Current);
+        Assert.NotEqual(list.Items[3].GetComponent<ItemBackgroundColor>()!.color, backdrop.Current);
     }
 }

@@ -87,13 +87,15 @@ public class GameSaveTests
         var scenes = new RecordingSceneSource();
         var host = ProgressFixtures.Host(prefs: prefs, scenes: scenes);
         var save = GameSave.Instance;
+        save.SetCurrentWorld(save.GetWorld("Industry"));
         save.SetCurrentLevel("Forest_5");
 
         save.LoadNextLevel();
         save.LoadCurrentLevel();
         host.Frame();
 
-        Assert.Equal(("Cave", null, "Forest"), (save.SelectedWorld?.Name, save.SelectedLevel?.Name, save.PreviousWorld?.Name));
+        // The move to the next world is no choice of the player's: the previous world stays the one chosen away from.
+        Assert.Equal(("Cave", null, "Industry"), (save.SelectedWorld?.Name, save.SelectedLevel?.Name, save.PreviousWorld?.Name));
         Assert.Equal(["Forest", "Forest_1", "Cave", "Cave_1"], Unlocked(save));
         Assert.Equal(["lvl_Cave_1_isUnlocked=1", "world_Cave_isUnlocked=1"], ProgressFixtures.Dump(prefs));
         Assert.True(host.Log.Contains("No more levels in this world, next world is Cave"));

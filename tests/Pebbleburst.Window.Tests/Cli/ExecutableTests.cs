@@ -61,6 +61,24 @@ public class ExecutableTests
         Assert.Contains($"\"scene\": \"{expected}\"", game.Output);
     }
 
+    [Theory]
+    [InlineData("480x320")]
+    [InlineData("1080x1920")]
+    public void The_phone_screen_sizes_run_from_the_splash_to_the_world_menu(string size)
+    {
+        using var data = new TempFolder();
+        var script = data.File("play.txt", "4.5 tapobject Play\n5.5 end\n");
+        var report = Path.Combine(data.Path, "report.json");
+        using var game = GameProcess.Start(null, "--headless", "--size", size, "--script", script, "--report", report);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var log = doc.RootElement.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        Assert.Contains(log, l => l.Contains("Scroll to Selected World: Forest"));
+        Assert.DoesNotContain(log, l => l.Contains("[error]"));
+    }
+
     [Fact]
     public void The_documented_menu_walk_taps_from_the_splash_into_Forest_1_wins_it_and_comes_back_to_the_level_menu()
     {

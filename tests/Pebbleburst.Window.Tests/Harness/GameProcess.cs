@@ -77,10 +77,10 @@ public sealed class GameProcess : IDisposable
         if (code != 0) throw new InvalidOperationException($"xdotool could not click: {text}");
     }
 
-    /// <summary>A real key press and release in the window (an X key name such as "Escape").</summary>
+    /// <summary>A real key press (an X key name such as Escape) with the pointer over the window, so the window has the keyboard.</summary>
     public void Key(string window, string key)
     {
-        var (code, text) = Tool("xdotool", "key", "--window", window, key);
+        var (code, text) = Tool("xdotool", "mousemove", "--window", window, "5", "5", "key", key);
         if (code != 0) throw new InvalidOperationException($"xdotool could not press {key}: {text}");
     }
 
