@@ -8,6 +8,7 @@ namespace Pebbleburst.Window.Tests;
 /// the one kept in the preferences file of the data folder, as a choice made in an earlier run.
 /// Windows are 640 × 400: a HUD view 20 units high, 20 pixels per unit.
 /// </summary>
+[Collection(TextAndSoundWindows.Name)]
 public class LanguageWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

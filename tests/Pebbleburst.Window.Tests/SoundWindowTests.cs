@@ -6,6 +6,7 @@ namespace Pebbleburst.Window.Tests;
 /// The real sound path: the executable plays into a private PulseAudio null sink, and what reaches
 /// the sink is recorded back. Without any sound server the game still runs, silent.
 /// </summary>
+[Collection(TextAndSoundWindows.Name)]
 public class SoundWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
