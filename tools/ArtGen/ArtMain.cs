@@ -23,6 +23,7 @@ internal static class ArtMain
         sets.AddRange(FlowerSets.Build());
         sets.AddRange(HudSets.Build());
         sets.AddRange(MenuSets.Build(root));
+        sets.AddRange(GadgetSets.Build());
 
         foreach (var set in sets)
         {

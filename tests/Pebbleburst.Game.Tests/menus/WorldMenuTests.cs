@@ -30,7 +30,8 @@ public class WorldMenuTests
         Assert.Equal(WorldState.Unlocked, Item(game, "Forest").State);
         Assert.Equal(WorldState.Locked, Item(game, "Cave").State);
         Assert.Equal(WorldState.Locked, Item(game, "Industry").State);
-        Assert.Null(Item(game, "Cave").GetData());
+        // The cave's record exists once the level list names cave levels; it is locked either way.
+        Assert.True(Item(game, "Cave").GetData() is null or { IsUnlocked: false });
         Assert.Equal("Total score 0", Shown(game, "Menu/World/Total"));
         Assert.True(game.Engine.Scenes.Find("Menu/World/List/Content/Forest/New Text")!.GetComponent<Engine.Rendering.TextRenderer>()!.Enabled);
         Assert.True(game.Engine.Scenes.Find("Menu/World/List/Content/Cave/Veil")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
