@@ -26,6 +26,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public RaylibPlatform(WindowOptions options, Logger log, IAudioDevice? audio = null)
     {
         _log = log;
+        NativeHeap.LimitArenas();
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;

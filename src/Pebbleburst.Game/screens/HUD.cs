@@ -12,6 +12,7 @@ using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Replays;
 using Pebbleburst.Game.Services;
 
 namespace Pebbleburst.Game.Screens;
@@ -126,7 +127,14 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
 
         ingamePauseButton(false);
         panelManager?.BringIn(InGamePanelName, immediate: true);
+        GameSession.Of(Engine).Find<ReplayBook>()?.RestartedInPlace();
     }
+
+    /// <summary>The loss panel's "show me": the level's solution is played as a replay, then the level starts afresh.</summary>
+    public void OnShowMe() => ReplayBook.Of(Engine).ShowMe();
+
+    /// <summary>The win panel's "watch my play": the play just won is played again, then the level starts afresh.</summary>
+    public void OnWatchMyPlay() => ReplayBook.Of(Engine).WatchMyPlay();
 
     /// <summary>The game save moves on to the next level (or the next world), and the loading scene plays it.</summary>
     public void OnNextLevel()

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public string? Language { get; init; }
     public bool Windowed { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>4× multisampling in the window.</summary>
+    public bool Antialias { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public string? DataDir { get; init; }
     public string? ContentDir { get; init; }
@@ -22,4 +25,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Script { get; init; }
     public string? Report { get; init; }
+
+    /// <summary>A replay file to play back instead of playing.</summary>
+    public string? Replay { get; init; }
 }

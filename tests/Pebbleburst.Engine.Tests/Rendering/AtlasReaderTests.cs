@@ -17,6 +17,7 @@ public class AtlasReaderTests
     [InlineData("""{ "image": "../../secret.png" }""", "image: \"../../secret.png\" must name a file beside the atlas")]
     [InlineData("""{ "image": "a.png", "pixelsPerUnit": "big" }""", "pixelsPerUnit: expected a number")]
     [InlineData("""{ "image": "a.png", "animations": { "A": { "frames": [] } } }""", "animations.A.frames: expected a list of frame names")]
+    [InlineData("""{ "image": "a.png", "mipmaps": "no" }""", "mipmaps: expected true or false")]
     [InlineData("""{ "image": "a.png", """, "not valid JSON")]
     public void A_broken_atlas_is_one_message_naming_the_file_and_the_field(string json, string expected)
     {
@@ -42,6 +43,8 @@ public class AtlasReaderTests
         var still = atlas.Animation("f")!;
         Assert.Single(still.Frames);
         Assert.False(atlas.Texture.Exists);
+        Assert.True(atlas.Texture.Mipmaps);
         Assert.Null(atlas.Animation("nothing"));
+        Assert.False(Parse("""{ "image": "a.png", "mipmaps": false }""").Texture.Mipmaps);
     }
 }
