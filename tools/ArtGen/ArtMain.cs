@@ -25,6 +25,7 @@ internal static class ArtMain
         sets.AddRange(MenuSets.Build(root));
         sets.AddRange(GadgetSets.Build());
         sets.AddRange(WinLossSets.Build());
+        sets.AddRange(TutorialSets.Build());
 
         foreach (var set in sets)
         {
