@@ -31,6 +31,8 @@ public sealed class MusicPlayer : Component, IKept<MusicPlayer>
     protected override void OnCreated()
     {
         GameSession.Of(Engine).Register(this);
+        // The stored sound switch holds from the first sound on, even when a run starts in a level.
+        SoundButtonHelper.ApplyMasterVolume(Engine);
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         // Under the player's music volume (the settings), not the effects volume.
         _source.music = true;

@@ -37,6 +37,8 @@ public sealed class SoundEffectPlayer : Component, IKept<SoundEffectPlayer>
     protected override void OnCreated()
     {
         GameSession.Of(Engine).Register(this);
+        // The stored sound switch holds from the first sound on, even when a run starts in a level.
+        SoundButtonHelper.ApplyMasterVolume(Engine);
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         for (int i = 0; i < (int)SoundEffectChannels.Count; i++)
         {

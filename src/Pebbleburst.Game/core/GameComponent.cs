@@ -32,7 +32,8 @@ public sealed class GameComponent : Component, IGame
     protected override void OnCreated()
     {
         GameSession.Of(Engine);
-        if (!Localization.isReady) Localization.LoadLanguage(Localization.RunLanguage ?? "en");
+        // A level started on its own (--level) shows the player's language (the run's, else the stored one), not always English.
+        if (!Localization.isReady) Localization.LoadLanguage(Localization.CurrentLanguage);
 
         // The level scene may bring a camera of its own for authoring; the in-game scene's camera
         // takes over, keeping the level's background colour (a cave is not a forest). A camera of

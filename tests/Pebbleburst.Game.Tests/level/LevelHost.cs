@@ -38,6 +38,8 @@ internal sealed class LevelHost
             Preferences = prefs,
         });
         Host.Engine.MakeCurrent();
+        // Levels show the player's language; with none stored, English whatever the machine's locale.
+        Pebbleburst.Game.Menus.Localization.DeviceEnvironment = _ => null;
         if (scene != null) Host.LoadScene(scene);
     }
 

@@ -38,6 +38,8 @@ internal sealed class MenuHost
             SceneSource = ContentLoader.ForGame(store, GameAssembly.Assembly),
         });
         Host.Engine.MakeCurrent();
+        // With no language stored the menus show English whatever the machine's locale.
+        Localization.DeviceEnvironment = _ => null;
         if (scene != null) Host.LoadScene(scene);
     }
 

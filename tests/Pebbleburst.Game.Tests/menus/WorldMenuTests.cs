@@ -32,7 +32,7 @@ public class WorldMenuTests
         Assert.Equal(WorldState.Locked, Item(game, "Industry").State);
         // The cave's record exists once the level list names cave levels; it is locked either way.
         Assert.True(Item(game, "Cave").GetData() is null or { IsUnlocked: false });
-        Assert.Equal("(L): SCORE_TOTAL 0", Shown(game, "Menu/World/Total"));
+        Assert.Equal("Total score 0", Shown(game, "Menu/World/Total"));
         Assert.True(game.Engine.Scenes.Find("Menu/World/List/Content/Forest/New Text")!.GetComponent<Engine.Rendering.TextRenderer>()!.Enabled);
         Assert.True(game.Engine.Scenes.Find("Menu/World/List/Content/Cave/Veil")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
         Assert.False(game.Engine.Scenes.Find("Menu/World/List/Content/Forest/Veil")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
@@ -52,12 +52,12 @@ public class WorldMenuTests
         var game = AtWorlds(prefs);
 
         Assert.Equal(WorldState.Started, Item(game, "Forest").State);
-        Assert.Equal("(L): SCORE 2450", Shown(game, "Menu/World/List/Content/Forest/Score"));
+        Assert.Equal("Score 2450", Shown(game, "Menu/World/List/Content/Forest/Score"));
         Assert.Equal("1", Shown(game, "Menu/World/List/Content/Forest/Medals"));
         Assert.Equal("5", Shown(game, "Menu/World/List/Content/Forest/Kills"));
         var world = GameSave.Instance.GetWorld("Forest")!;
         Assert.Equal("/" + world.NumberOfEnemies, Shown(game, "Menu/World/List/Content/Forest/Total"));
-        Assert.Equal("(L): SCORE_TOTAL 2450", Shown(game, "Menu/World/Total"));
+        Assert.Equal("Total score 2450", Shown(game, "Menu/World/Total"));
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public class WorldMenuTests
         game.Engine.Scenes.FindObjectOfType<PageSelector>()!.ScrollToItem(3, 0);
         game.Host.RunFrames(2);
 
-        Assert.Equal("(L): SCORE 0", Shown(game, "Menu/World/List/Content/FlowerPark/Score"));
+        Assert.Equal("Score 0", Shown(game, "Menu/World/List/Content/FlowerPark/Score"));
         game.Tap("FlowerPark");
         game.AtMenu("FlowerPark", 2);
         game.Press(Engine.Input.Key.Escape);

@@ -260,12 +260,12 @@ public class HudTests
         RateGame.Implementation = rate;
 
         Reach(l, HUD.WinPanelName);
-        Assert.Equal(["show (L): REVIEW_TITLE|(L): REVIEW_MESSAGE|(L): REVIEW_RATE|(L): REVIEW_POSTPONE|none"], rate.Calls);
+        Assert.Equal(["show Enjoying Pebbleburst?|If you like bursting pebbles, would you take a moment to rate the game? Thank you!|Rate it|Maybe later|none"], rate.Calls);
 
         var hud = l.Engine.Scenes.FindObjectOfType<HUD>()!;
         var best = ValueFormatter.formatScore(GameSave.Instance.SelectedLevel!.Score);
         hud.LikeTwitter();
-        Assert.Contains(l.Engine.Log.Lines, line => line.Text == $"Post to twitter: (L): Forest -3-, with score: {best}");
-        Assert.Equal(("(L): Forest -3-", best), hud.ShareTitleAndScore());
+        Assert.Contains(l.Engine.Log.Lines, line => line.Text == $"Post to twitter: Forest -3-, with score: {best}");
+        Assert.Equal(("Forest -3-", best), hud.ShareTitleAndScore());
     }
 }

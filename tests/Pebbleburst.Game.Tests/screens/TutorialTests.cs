@@ -209,12 +209,14 @@ public class TutorialTests
         var tip = l.Engine.Scenes.AllObjects(includeInactive: true).First(o => o.Path.EndsWith("Pause/Tip", StringComparison.Ordinal));
         var text = tip.GetComponent<TextRenderer>()!;
         var seen = new HashSet<string>();
+        var tips = Enumerable.Range(0, 5).Select(n => Pebbleburst.Game.Menus.Localization.GetLocalizedPhrase("PAUSE_TUTORIAL_" + n)).ToList();
         for (int i = 0; i < 12; i++)
         {
             l.Game.Pause();
             l.Host.RunFrames(20);
             Assert.True(tip.ActiveInHierarchy);
-            Assert.Matches(@"^\(L\): PAUSE_TUTORIAL_[0-4]$", text.Text);
+            Assert.Contains(text.Text, tips);
+            Assert.DoesNotContain("(L): ", text.Text);
             seen.Add(text.Text);
             l.TapHud("HUD/Pause/Continue");
             l.Host.RunFrames(20);

@@ -36,7 +36,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the executable; with a display it opens its window there.</summary>
     public static GameProcess Start(VirtualDisplay? display, params string[] args) => Start(display, null, args);
 
-    /// <summary>Starts the executable with some environment variables set (the XDG folders).</summary>
+    /// <summary>Starts the executable with some environment variables set (the XDG folders, PATH, a sound server).</summary>
     public static GameProcess Start(VirtualDisplay? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -26,6 +26,8 @@ public sealed class TextLayout
     private readonly List<PlacedGlyph> _glyphs = new();
     private readonly List<(int Start, int End, float Width)> _lines = new();
     private readonly List<int> _missing = new();
+    private float _top, _step;
+    private int _column;
 
     public IReadOnlyList<PlacedGlyph> Glyphs => _glyphs;
     public int LineCount => _lines.Count;
@@ -33,6 +35,25 @@ public sealed class TextLayout
 
     /// <summary>The block's bounds in the text's plane (before the object's transform).</summary>
     public Rect Bounds { get; private set; }
+
+    /// <summary>
+    /// Where a caret before character <paramref name="index"/> of the displayed text stands: x at
+    /// the pen position, y at the top of its line box. Colour codes take no room and are not
+    /// counted; a tab counts as one character, a line break as one. An index past the end stands
+    /// after the last character.
+    /// </summary>
+    public Vector2 CaretPosition(int index)
+    {
+        if (_lines.Count == 0) return Vector2.Zero;
+        index = Math.Clamp(index, 0, _chars.Count);
+        int line = 0;
+        for (int l = 1; l < _lines.Count; l++)
+            if (_lines[l].Start <= index) line = l;
+        var (s, e, w) = _lines[line];
+        float x = _column switch { 0 => 0, 1 => -w / 2, _ => -w };
+        for (int k = s; k < Math.Min(index, e); k++) x += _chars[k].Advance;
+        return new Vector2(x, _top - line * _step);
+    }
 
     /// <summary>Characters no face could draw (shown as '?').</summary>
     public IReadOnlyList<int> MissingCodepoints => _missing;
@@ -169,6 +190,9 @@ public sealed class TextLayout
         float step = size * lineSpacing;
         float height = _lines.Count == 0 ? 0 : size + (_lines.Count - 1) * step;
         float top = row switch { 0 => 0, 1 => height / 2, _ => height };
+        _top = top;
+        _step = step;
+        _column = column;
         float minX = float.MaxValue, maxX = float.MinValue;
         for (int l = 0; l < _lines.Count; l++)
         {

@@ -31,6 +31,9 @@ public class TextRenderer : Renderer
     /// <summary>Whether bracketed colour codes are read (otherwise drawn as written).</summary>
     public bool ColorCodes = true;
 
+    /// <summary>When set, only glyphs whose whole line box lies inside this world rectangle are drawn (a scroll list's view).</summary>
+    public Rect? ClipRect;
+
     private readonly TextLayout _layout = new();
     private string? _builtText;
     private FontAsset? _builtFont;
@@ -79,8 +82,10 @@ public class TextRenderer : Renderer
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
+            var at = Vector2.Transform(g.Position, m);
+            if (ClipRect is { } clip && !(clip.Contains(at) && clip.Contains(at + down))) continue;
             var color = g.CodeColor is { } c ? c with { A = c.A * Color.A } : Color;
-            list.AddGlyph(g.Font, g.Codepoint, Vector2.Transform(g.Position, m), right, down, color * Tint);
+            list.AddGlyph(g.Font, g.Codepoint, at, right, down, color * Tint);
         }
     }
 
