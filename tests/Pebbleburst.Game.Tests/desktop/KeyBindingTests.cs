@@ -1,3 +1,4 @@
+using Pebbleburst.Game.Menus;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Game.Desktop;
@@ -23,7 +24,7 @@ public class KeyBindingTests
 
         game.Tap("Menu/Settings/Content/Keys/LaunchLeft/Change");
         game.Host.RunFrames(2);
-        Assert.Equal("(L): SETTINGS_PRESS_KEY", Value(game, "LaunchLeft"));
+        Assert.Equal(Localization.GetLocalizedPhrase("SETTINGS_PRESS_KEY"), Value(game, "LaunchLeft"));
         game.Press(Key.A);
         game.Host.RunFrames(3);
         Assert.Equal("A  /  PadLeftShoulder", Value(game, "LaunchLeft"));

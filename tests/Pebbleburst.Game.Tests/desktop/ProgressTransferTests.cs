@@ -1,3 +1,4 @@
+using Pebbleburst.Game.Menus;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Game.Desktop;
 using Pebbleburst.Game.Progress;
@@ -52,13 +53,13 @@ public class ProgressTransferTests
 
         game.Tap("Menu/Settings/Content/General/Export/Button");
         game.Host.RunFrames(2);
-        Assert.StartsWith("(L): SETTINGS_EXPORTED", panel.Message);
+        Assert.StartsWith(Localization.GetLocalizedPhrase("SETTINGS_EXPORTED"), panel.Message);
         Assert.True(File.Exists(Path.Combine(dir.Path, ProgressTransfer.FileName)));
 
         File.WriteAllText(Path.Combine(dir.Path, ProgressTransfer.FileName), "{ \"format\": \"pebbleburst-progress\", \"version\": 2 }");
         game.Tap("Menu/Settings/Content/General/Import/Button");
         game.Host.RunFrames(2);
-        Assert.StartsWith("(L): SETTINGS_IMPORT_REFUSED", panel.Message);
+        Assert.StartsWith(Localization.GetLocalizedPhrase("SETTINGS_IMPORT_REFUSED"), panel.Message);
         Assert.Contains("version", panel.Message);
         Assert.Equal(71500, GameSave.Instance.Worlds[0].Levels[0].Score);
     }
