@@ -57,6 +57,13 @@ public static class LevelFileParser
             while (true)
             {
                 var line = reader.ReadLine();
+                if (line != BlockStart && settings.Count == 0 && funParkSettings.Count == 0)
+                {
+                    // A list with no level at all would start a game in which no win is ever saved.
+                    throw line == null || reader.LineNumber == 0
+                        ? new LevelFileException(resource, 0, null, "file", $"the level list is empty (it starts with {BlockStart})")
+                        : new LevelFileException(resource, reader.LineNumber, line, BlockStart, $"the level list lists no level: expected {BlockStart}");
+                }
                 if (line != BlockStart)
                 {
                     WarnAboutIgnoredText(reader, line, onWarning ?? (warning => Log.Warning(warning, LogChannel.Content)));

@@ -50,7 +50,8 @@ public class ErrorScreenRunTests
         using var game = GameProcess.Start(null, "--headless", "--level", "Forest_1", "--content", Content(folder, file, text),
             "--script", folder.File("run.script", script + "\n"), "--report", report, "--data-dir", Path.Combine(folder.Path, "data"));
 
-        Assert.Equal(0, game.WaitForExit(Patience));
+        // The report is written, and the run fails: a broken game is never a passing run.
+        Assert.Equal(1, game.WaitForExit(Patience));
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(sceneAtEnd, doc.RootElement.GetProperty("scene").GetString());

@@ -1,0 +1,71 @@
+namespace Pebbleburst.Engine.Prefs;
+
+/// <summary>
+/// One running game per data folder. Two games writing one preferences file would each write their
+/// own whole store, and the last writer would silently drop the other's win; so a game holds
+/// <c>pebbleburst.lock</c> in the folder, exclusively, for its whole run, and a second game is told
+/// the folder is in use. The lock is the system's file lock (taken by an exclusive open), so it goes
+/// with the process however it ends: a killed game never leaves the folder locked.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "pebbleburst.lock";
+
+    // What .NET raises when another process holds the file's lock.
+    private const int SharingViolation = unchecked((int)0x80070020);
+
+    private readonly FileStream _stream;
+
+    private DataFolderLock(FileStream stream, string path)
+    {
+        _stream = stream;
+        FilePath = path;
+    }
+
+    public enum Outcome { Held, InUse, ReadOnly }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Takes the folder (made when missing): <see cref="Outcome.Held"/> with the lock,
+    /// <see cref="Outcome.InUse"/> when another game has it, <see cref="Outcome.ReadOnly"/> when the
+    /// folder cannot be written (then <paramref name="problem"/> says why).
+    /// </summary>
+    public static Outcome TryTake(string folder, out DataFolderLock? held, out string? problem)
+    {
+        held = null;
+        problem = null;
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                // The holder's process id, for a person who finds the file.
+                stream.SetLength(0);
+                var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+                stream.Write(text);
+                stream.Flush();
+            }
+            catch (IOException)
+            {
+                // A full disk still leaves the lock held; the id is only a courtesy.
+            }
+            held = new DataFolderLock(stream, path);
+            return Outcome.Held;
+        }
+        catch (IOException e) when (e.HResult == SharingViolation)
+        {
+            problem = $"another running game uses the data folder {folder} (it holds {path})";
+            return Outcome.InUse;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return Outcome.ReadOnly;
+        }
+    }
+
+    public void Dispose() => _stream.Dispose();
+}
