@@ -32,6 +32,9 @@ public sealed class Logger
     /// <summary>Write lines to standard error as well as to the history.</summary>
     public bool EchoToStandardError { get; set; }
 
+    /// <summary>Where the echo and the log file's own failure go; standard error unless a test hands in another writer.</summary>
+    public TextWriter? StandardError { get; set; }
+
     /// <summary>Lowest level echoed to standard error and the file.</summary>
     public LogLevel EchoLevel { get; set; } = LogLevel.Info;
 
@@ -124,11 +127,11 @@ public sealed class Logger
         }
     }
 
-    private static void WriteStandardError(string text)
+    private void WriteStandardError(string text)
     {
         try
         {
-            Console.Error.WriteLine(text);
+            (StandardError ?? Console.Error).WriteLine(text);
         }
         catch (IOException)
         {

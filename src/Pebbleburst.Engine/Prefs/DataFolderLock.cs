@@ -11,8 +11,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "pebbleburst.lock";
 
-    // What .NET raises when another process holds the file's lock.
-    private const int SharingViolation = unchecked((int)0x80070020);
+    // What .NET gives as the error when another process holds the file's lock: the sharing
+    // violation on Windows, EWOULDBLOCK from flock on Linux (11) and macOS (35).
+    private static readonly int[] HeldElsewhere = [unchecked((int)0x80070020), 11, 35];
 
     private readonly FileStream _stream;
 
@@ -39,7 +40,7 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             try
             {
                 // The holder's process id, for a person who finds the file.
@@ -55,7 +56,7 @@ public sealed class DataFolderLock : IDisposable
             held = new DataFolderLock(stream, path);
             return Outcome.Held;
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (HeldElsewhere.Contains(e.HResult) && File.Exists(path))
         {
             problem = $"another running game uses the data folder {folder} (it holds {path})";
             return Outcome.InUse;
@@ -67,5 +68,15 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing unlocks whatever the disk says.
+        }
+    }
 }
