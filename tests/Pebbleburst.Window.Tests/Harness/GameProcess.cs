@@ -37,7 +37,10 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(VirtualDisplay? display, params string[] args) => StartUnder([], display, args);
 
     /// <summary>Starts the executable through a wrapper command (such as setpriv or strace) given as its words.</summary>
-    public static GameProcess StartUnder(string[] wrapper, VirtualDisplay? display, params string[] args)
+    public static GameProcess StartUnder(string[] wrapper, VirtualDisplay? display, params string[] args) => StartWith(wrapper, null, display, args);
+
+    /// <summary>Starts the executable through a wrapper, with some environment variables set (such as HOME for a null sound device).</summary>
+    public static GameProcess StartWith(string[] wrapper, IReadOnlyDictionary<string, string>? environment, VirtualDisplay? display, string[] args)
     {
         var start = new ProcessStartInfo(wrapper.Length > 0 ? wrapper[0] : DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (wrapper.Length > 0)
@@ -47,6 +50,7 @@ public sealed class GameProcess : IDisposable
         }
         start.ArgumentList.Add(ExecutablePath());
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (display != null) start.Environment["DISPLAY"] = display.Name;
         else
         {
