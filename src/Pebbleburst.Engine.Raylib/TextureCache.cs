@@ -49,6 +49,12 @@ internal sealed class TextureCache(Logger log) : IDisposable
     private Texture2D Load(TextureRef image, Renderer wanter)
     {
         if (image.ImagePath == null) return Placeholder;
+        if (ImageHeader.Size(image.ImagePath) is { } size && Math.Max(size.Width, size.Height) > GpuLimits.MaxTextureSize)
+        {
+            if (_reported.Add(image.ImagePath))
+                log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}) is {size.Width}x{size.Height} pixels, larger than this GPU's texture limit of {GpuLimits.MaxTextureSize}; drawing a placeholder", LogChannel.Content);
+            return Placeholder;
+        }
         var t = RL.LoadTexture(image.ImagePath);
         if (t.Id == 0)
         {
