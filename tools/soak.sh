@@ -10,7 +10,8 @@
 #
 # Options: --seconds N | --minutes N (total, default 30 min), --slice N (seconds per screen, default
 # 300), --seed N (the random input, default from the clock), --out DIR (logs, default a temp folder),
-# --no-build (use the existing build of src/Pebbleburst).
+# --no-build (use the existing build of src/Pebbleburst), --screens "A B" (only these scenes; "start"
+# is the game's own start).
 #
 # Screens are found, not listed here: every scene under content/scenes (menus included once they
 # exist), and the game's own start with no --level (Splash when it exists). A run that exits by
@@ -18,7 +19,7 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
-total=1800 slice=300 seed=$(date +%s) out="" build=1
+total=1800 slice=300 seed=$(date +%s) out="" build=1 only=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --seconds) total=$2; shift 2 ;;
@@ -27,7 +28,8 @@ while [ $# -gt 0 ]; do
     --seed) seed=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
     --no-build) build=0; shift ;;
-    -h|--help) sed -n '2,17p' "$0"; exit 0 ;;
+    --screens) only=$2; shift 2 ;;
+    -h|--help) sed -n '2,18p' "$0"; exit 0 ;;
     *) echo "soak: unknown option $1 (see --help)" >&2; exit 2 ;;
   esac
 done
@@ -63,7 +65,12 @@ screens=("")  # "" = the game's own start
 while IFS= read -r f; do
   name=${f#content/scenes/}; screens+=("${name%.json}")
 done < <(find content/scenes -name '*.json' | sort)
-echo "soak: seed $seed, ${#screens[@]} screens (${screens[*]:1} and the start screen), ${total} s, ${slice} s each, logs in $out"
+if [ -n "$only" ]; then
+  screens=()
+  for s in $only; do [ "$s" = start ] && screens+=("") || screens+=("$s"); done
+fi
+names=(); for s in "${screens[@]}"; do names+=("${s:-start}"); done
+echo "soak: seed $seed, ${#screens[@]} screens (${names[*]}), ${total} s, ${slice} s each, logs in $out"
 
 crashes=0 exceptions=0 errors=0 grown=0 runs=0
 start=$SECONDS
