@@ -6,9 +6,11 @@ using RL = Raylib_cs.Raylib;
 namespace Pebbleburst.Engine.Raylib;
 
 /// <summary>
-/// Runs an engine in the window: each frame begins drawing, ticks the engine (whose Draw event
-/// builds the draw list and renders it), and presents. Optionally takes one screenshot once the
-/// clock has passed a time and then stops. F11 switches between window and full screen.
+/// Runs an engine in the window. Each frame first ticks the engine, which reads input, updates the
+/// game and, at its draw point, builds the draw list; only then does it begin drawing, render that
+/// list, and present. Nothing of the game updates inside the drawing bracket. Optionally takes one
+/// screenshot once the clock has passed a time and then stops. F11 switches between window and full
+/// screen.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -31,20 +33,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
-    private void OnDraw(GameEngine engine)
-    {
-        _drawList.Build(engine);
-        _renderer.Render(_drawList, _platform.Viewport, RenderAssets.Of(engine).Fonts);
-    }
+    // The world as LateUpdate left it, before end-of-frame routines and destruction change it.
+    private void OnDraw(GameEngine engine) => _drawList.Build(engine);
 
     /// <summary>Runs one frame.</summary>
-    public void Frame()
-    {
-        RL.BeginDrawing();
-        _engine.Tick();
-        RL.EndDrawing();
-        Frames++;
-    }
+    public void Frame() => RunFrame(null);
 
     /// <summary>
     /// Runs until the window closes, or, with <paramref name="screenshot"/>, until <paramref name="after"/>
@@ -54,18 +47,10 @@ public sealed class RaylibHost : IDisposable
     {
         while (!_platform.ShouldClose)
         {
-            RL.BeginDrawing();
-            _engine.Tick();
-            Frames++;
-            if (_engine.Input.GetKeyDown(Key.F11)) _platform.ToggleFullscreen();
             double now = _platform.RealTimeSeconds;
-            if (screenshot != null && now >= after)
-            {
-                bool saved = Screenshot.Save(screenshot, _engine.Log);
-                RL.EndDrawing();
-                return saved ? 0 : 1;
-            }
-            RL.EndDrawing();
+            bool? saved = RunFrame(screenshot != null && now >= after ? screenshot : null);
+            if (saved is { } ok) return ok ? 0 : 1;
+            if (_engine.Input.GetKeyDown(Key.F11)) _platform.ToggleFullscreen();
             if (quitAfter is { } q && now >= q)
             {
                 _engine.Log.Info($"Stopping after {q:0.##} s as asked", LogChannel.Engine);
@@ -73,6 +58,19 @@ public sealed class RaylibHost : IDisposable
             }
         }
         return 0;
+    }
+
+    /// <summary>The one frame body: update, then draw; with a path, the picture is saved before it is presented (whether that worked, else null).</summary>
+    private bool? RunFrame(string? screenshot)
+    {
+        _engine.Tick();
+        Frames++;
+        RL.BeginDrawing();
+        _renderer.Render(_drawList, _platform.Viewport, RenderAssets.Of(_engine).Fonts);
+        _platform.SaveCaptures();
+        bool? saved = screenshot != null ? Screenshot.Save(screenshot, _engine.Log) : null;
+        RL.EndDrawing();
+        return saved;
     }
 
     public void Dispose()

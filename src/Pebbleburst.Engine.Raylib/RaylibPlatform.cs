@@ -134,6 +134,25 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
     }
 
+    private readonly List<(string Path, Action<bool> Done)> _captures = new();
+
+    public void CaptureNextFrame(string path, Action<bool> done) => _captures.Add((path, done));
+
+    /// <summary>Writes the asked-for captures of the frame just drawn; the host calls it before presenting.</summary>
+    public void SaveCaptures()
+    {
+        if (_captures.Count == 0) return;
+        var asked = _captures.ToArray();
+        _captures.Clear();
+        foreach (var (path, done) in asked) done(Screenshot.Save(path, _log));
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        RL.SetClipboardText(text);
+        return true;
+    }
+
     public void Dispose()
     {
         if (_closed) return;

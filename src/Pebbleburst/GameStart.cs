@@ -1,44 +1,51 @@
 using Pebbleburst.Engine;
-using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Game.Core;
-using Pebbleburst.Game.Monsters;
+using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
+using Pebbleburst.Game.Services;
 
 namespace Pebbleburst;
 
 /// <summary>
-/// What every run does before its first scene: the report hooks, the game save (so progress is read
-/// and a start level from the command line is the level a win is saved against), the error screen
+/// What every run does before its first scene: the game session with the run's settings (which
+/// registers the report's sections), the language asked for, the game save (so progress is read and
+/// a start level from the command line is the level a win is saved against), the error screen
 /// watcher, and the first scene itself: the error screen when the level list is broken, going on to
 /// the asked-for scene with a tap.
 /// </summary>
 public static class GameStart
 {
-    public static void Prepare(GameEngine engine, IPreferences prefs, string start)
+    public static void Prepare(GameEngine engine, IPreferences prefs, RunSettings settings, string start)
     {
         engine.MakeCurrent();
-        InstallReportHooks(engine);
+        GameSession.Of(engine).Settings = settings;
+        if (settings.Language != null) Localization.RunLanguage = settings.Language;
         if (prefs is FilePreferences file) file.Saved += () => engine.Log.Info($"Preferences saved to {file.FilePath}", LogChannel.Engine);
+        FPSDisplay.Install(engine);
 
         var save = GameSave.Instance;
-        if (save.Worlds.Any(w => w.GetLevel(start) != null) && !save.TrySetCurrentLevel(start, out var problem))
-            engine.Log.Warning($"Start level {start}: {problem}");
+        if (settings.Level != null) SelectStartLevel(engine, save, settings.Level);
 
         var watcher = ErrorScreenWatcher.Of(engine);
         if (save.LoadError != null) watcher.Show(save.LoadError, start);
         else engine.Scenes.LoadScene(start);
     }
 
-    private static void InstallReportHooks(GameEngine engine)
+    /// <summary>
+    /// A listed level becomes the selection its win is saved against. Any other scene is played with
+    /// no level selected, so its win saves no record (it would otherwise land on the default level).
+    /// </summary>
+    private static void SelectStartLevel(GameEngine engine, GameSave save, string level)
     {
-        var hooks = HostHooks.Of(engine);
-        hooks.State = GameComponent.CurrentStateOf;
-        hooks.Score = e => e.TryGetService<ScoreManager>(out var m) && m is { IsDestroyed: false } ? m.Score : null;
-        hooks.LevelState = e => e.Scenes.FindObjectOfType<MonsterHandler>()?.levelState;
-        hooks.Progress = e => e.TryGetService<GameSave>(out var s) && s is { IsDestroyed: false } ? ProgressSnapshot.Of(s) : null;
-        hooks.Error = ErrorScreenWatcher.ShownError;
+        if (save.Worlds.Any(w => w.GetLevel(level) != null))
+        {
+            if (!save.TrySetCurrentLevel(level, out var problem)) engine.Log.Warning($"Start level {level}: {problem}");
+            return;
+        }
+        save.ClearSelectedLevel();
+        engine.Log.Info($"Start level {level} is not in the level list; its wins are not saved");
     }
 }

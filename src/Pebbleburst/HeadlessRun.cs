@@ -5,6 +5,7 @@ using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Engine.Resources;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst;
 
@@ -15,7 +16,7 @@ namespace Pebbleburst;
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions o, InputScript script, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    public static int Run(LaunchOptions o, RunSettings settings, InputScript script, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
     {
         var (w, h) = o.Size ?? (1280, 800);
         var host = new HeadlessHost(new HeadlessOptions
@@ -27,8 +28,7 @@ public static class HeadlessRun
             SceneSource = scenes,
             Preferences = prefs,
         });
-        HostHooks.Of(host.Engine).Language = o.Language;
-        GameStart.Prepare(host.Engine, prefs, start);
+        GameStart.Prepare(host.Engine, prefs, settings, start);
         host.Frame();
         new ScriptRunner(host, script).Run();
         var report = RunReport.From(host.Engine);

@@ -11,6 +11,7 @@ using Pebbleburst.Engine.Raylib.Audio;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Engine.Storage;
 using Pebbleburst.Game;
+using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Screens;
 
 namespace Pebbleburst;
@@ -67,8 +68,9 @@ public static class Program
 
         try
         {
-            if (o.Headless) return HeadlessRun.Run(o, script!, content, scenes, prefs, log, start);
-            return RunWindow(o, content, scenes, prefs, log, start);
+            var settings = new RunSettings(o.Language, o.Level, prefs is FilePreferences ? dataDir : null);
+            if (o.Headless) return HeadlessRun.Run(o, settings, script!, content, scenes, prefs, log, start);
+            return RunWindow(o, settings, content, scenes, prefs, log, start);
         }
         finally
         {
@@ -76,7 +78,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(LaunchOptions o, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    private static int RunWindow(LaunchOptions o, RunSettings settings, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
     {
         var (w, h) = o.Size ?? (1280, 800);
         RaylibPlatform platform;
@@ -92,9 +94,8 @@ public static class Program
         using (platform)
         {
             var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = scenes, Preferences = prefs });
-            HostHooks.Of(engine).Language = o.Language;
             engine.System<AudioSystem>();
-            GameStart.Prepare(engine, prefs, start);
+            GameStart.Prepare(engine, prefs, settings, start);
             using var host = new RaylibHost(engine, platform);
             return o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);
         }

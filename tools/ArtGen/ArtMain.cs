@@ -20,6 +20,8 @@ internal static class ArtMain
         sets.AddRange(GroundSets.Build());
         sets.AddRange(UiSets.Build());
         sets.AddRange(BackdropSets.Build());
+        sets.AddRange(FlowerSets.Build());
+        sets.AddRange(HudSets.Build());
 
         foreach (var set in sets)
         {

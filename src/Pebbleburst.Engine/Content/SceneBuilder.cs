@@ -25,6 +25,7 @@ internal sealed class SceneBuilder(ContentLoader loader, GameEngine engine)
             roots.Add(o);
         }
         Bind();
+        foreach (var root in roots) CheckRules(root, file.Name, inScene: true);
         return roots;
     }
 
@@ -32,7 +33,26 @@ internal sealed class SceneBuilder(ContentLoader loader, GameEngine engine)
     {
         var root = Instantiate(name);
         Bind();
+        CheckRules(root, loader.ReadTemplate(name, engine.Log).Name, inScene: false);
         return root;
+    }
+
+    /// <summary>Asks every component with content rules in the built tree; the first broken rule is the file's error.</summary>
+    private static void CheckRules(SceneObject root, string file, bool inScene)
+    {
+        var check = new ContentCheck(inScene);
+        Visit(root);
+
+        void Visit(SceneObject o)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is not ICheckedContent rules) continue;
+                rules.CheckContent(check);
+                foreach (var (field, problem) in check.TakeProblems()) throw new ContentException(file, o.Path, field, problem);
+            }
+            foreach (var child in o.Transform.Children) Visit(child.SceneObject);
+        }
     }
 
     private SceneObject Instantiate(string name)

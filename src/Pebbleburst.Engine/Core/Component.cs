@@ -15,10 +15,18 @@ namespace Pebbleburst.Engine;
 ///   object active in the hierarchy". OnEnabled follows OnCreated directly, component by component.
 /// - <see cref="OnStart"/>: once, before the first FixedUpdate or Update the component receives; it
 ///   runs at the next start point of the tick (before the fixed steps, and again before Update).
-/// - One tick: input → fixed steps of 0.02 s of scaled time (each: <see cref="FixedUpdate"/>, physics
-///   step, contact and trigger reports, routines waiting for the physics step) → <see cref="Update"/>
-///   → routines after a frame or a wait → <see cref="LateUpdate"/> → draw → end-of-frame routines →
-///   destruction of what was marked.
+/// - One tick, the whole frame:
+///   1. input is read (keys, pointer, focus; a focus change reaches <see cref="OnFocusChanged"/>);
+///   2. scene loads asked for last frame are applied (the new objects get OnCreated and OnEnabled);
+///   3. the clock advances, then pending <see cref="OnStart"/>s;
+///   4. fixed steps of 0.02 s of scaled time, each: <see cref="FixedUpdate"/>, physics step, contact
+///      and trigger reports, routines waiting for the physics step;
+///   5. pending starts again, then <see cref="Update"/>;
+///   6. the systems phase: the engine systems in the order added (GUI input, which delivers taps
+///      and drags to controls; tweens; audio);
+///   7. routines resumed after a frame, a wait or a condition;
+///   8. <see cref="LateUpdate"/>, then draw (the draw list is built from the world as it stands);
+///   9. end-of-frame routines, then destruction of what was marked, then preferences are flushed.
 /// - <see cref="OnDestroyed"/>: when the object or component is destroyed at the end of the frame (or
 ///   its scene is unloaded), after OnDisabled; only for components that received OnCreated.
 /// - Routines may be started from OnCreated on; they stop when the component is disabled or destroyed.

@@ -1,10 +1,7 @@
 using System.Numerics;
-using System.Reflection;
 using Pebbleburst.Engine.Assets;
-using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Rendering;
-using Pebbleburst.Engine.Tweens;
 
 namespace Pebbleburst.Engine.Gui;
 
@@ -17,7 +14,7 @@ namespace Pebbleburst.Engine.Gui;
 /// them through. Press feedback (a scale or a tint) runs on real-time tweens, so it works while
 /// the game is paused.
 /// </summary>
-public sealed class Button : GuiControl
+public sealed partial class Button : GuiControl
 {
     private const string FeedbackTweenName = "ButtonPress";
     private const float FeedbackTime = 0.08f;
@@ -165,93 +162,5 @@ public sealed class Button : GuiControl
     {
         if (state != ButtonState.Normal || !IsActiveAndEnabled) return;
         Invoke(new PointerEvent(PointerEventType.Tap, this, null, Vector2.Zero, Vector2.Zero, Transform.Position, Time.FrameCount));
-    }
-
-    private void Invoke(PointerEvent e)
-    {
-        if (clickSound != null) Engine.Platform.Audio.Play(clickSound, clickVolume, 1f, false);
-        if (target != null && !string.IsNullOrEmpty(method))
-        {
-            if (!IsResolved) Resolve();
-            if (_call != null && !target.IsDestroyed)
-            {
-                try { _call(e); }
-                catch (Exception ex) { Log.Error($"{this}: {target.GetType().Name}.{method} failed: {ex}", LogChannel.Engine); }
-            }
-        }
-        Tapped?.Invoke(this);
-    }
-
-    private bool IsResolved => ReferenceEquals(target, _resolvedTarget) && method == _resolvedMethod;
-
-    private void Resolve()
-    {
-        _resolvedTarget = target;
-        _resolvedMethod = method;
-        _call = null;
-        if (target == null) return;
-        var type = target.GetType();
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var plain = type.GetMethod(method, flags, Type.EmptyTypes);
-        var withEvent = plain == null ? type.GetMethod(method, flags, [typeof(PointerEvent)]) : null;
-        var found = plain ?? withEvent;
-        if (found != null)
-        {
-            var to = target;
-            if (found.ReturnType != typeof(void)) _call = e => found.Invoke(to, plain != null ? null : [e]);
-            else if (plain != null)
-            {
-                var a = (Action)Delegate.CreateDelegate(typeof(Action), to, plain);
-                _call = _ => a();
-            }
-            else _call = (Action<PointerEvent>)Delegate.CreateDelegate(typeof(Action<PointerEvent>), to, found);
-            return;
-        }
-        Log.Error($"Button '{SceneObject.Path}': {type.Name} on '{target.SceneObject.Path}' has no method '{method}' taking no arguments or a PointerEvent", LogChannel.Content);
-    }
-
-    private void ApplyState()
-    {
-        bool normal = state == ButtonState.Normal;
-        if (look != null && !_pressed) look.Tint = normal ? normalTint : disabledTint;
-        normalObject?.SetActive(normal);
-        disabledObject?.SetActive(!normal);
-    }
-
-    private void BeginFeedback()
-    {
-        if (_pressed || pressFeedback == PressFeedback.None) return;
-        _pressed = true;
-        var runner = Engine.System<TweenRunner>();
-        if (pressFeedback == PressFeedback.Scale)
-        {
-            if (runner.Stop(Transform, FeedbackTweenName) == 0) _restScale = Transform.LocalScale;
-            Tween.ScaleTo(Transform, _restScale * pressScale, FeedbackTime).SetEase(Ease.OutQuad).SetRealTime().SetName(FeedbackTweenName);
-        }
-        else if (look != null)
-        {
-            runner.Stop(look, FeedbackTweenName);
-            Tween.ColorTo(look, pressTint, FeedbackTime).SetEase(Ease.OutQuad).SetRealTime().SetName(FeedbackTweenName);
-        }
-    }
-
-    private void EndFeedback(bool immediate)
-    {
-        if (!_pressed) return;
-        _pressed = false;
-        var runner = Engine.System<TweenRunner>();
-        if (pressFeedback == PressFeedback.Scale)
-        {
-            runner.Stop(Transform, FeedbackTweenName);
-            if (immediate) Transform.LocalScale = _restScale;
-            else Tween.ScaleTo(Transform, _restScale, FeedbackTime).SetEase(Ease.OutQuad).SetRealTime().SetName(FeedbackTweenName);
-        }
-        else if (look != null)
-        {
-            runner.Stop(look, FeedbackTweenName);
-            var rest = state == ButtonState.Normal ? normalTint : disabledTint;
-            if (immediate) look.Tint = rest;
-            else Tween.ColorTo(look, rest, FeedbackTime).SetEase(Ease.OutQuad).SetRealTime().SetName(FeedbackTweenName);
-        }
     }
 }

@@ -21,7 +21,6 @@ public sealed class GuiInput : IEngineSystem
 {
     private readonly List<GuiControl> _controls = new();
     private readonly List<Camera> _cameras = new();
-    private uint? _inputOnlyLayers;
     private GuiControl? _pressed;
     private Camera? _camera;
     private ScrollList? _list;
@@ -37,13 +36,9 @@ public sealed class GuiInput : IEngineSystem
 
     /// <summary>
     /// Layers whose controls take taps though no camera draws them (invisible tap areas), through
-    /// any camera. By default the layer named "NoVisual", when physics.json names one.
+    /// any camera, as a mask of layer bits. None by default; the game names its own.
     /// </summary>
-    public uint InputOnlyLayers
-    {
-        get => _inputOnlyLayers ?? 0;
-        set => _inputOnlyLayers = value;
-    }
+    public uint InputOnlyLayers { get; set; }
 
     /// <summary>The control that owns the current touch, if any.</summary>
     public GuiControl? PressedControl => _pressed;
@@ -66,7 +61,6 @@ public sealed class GuiInput : IEngineSystem
     /// <summary>The control a tap at this screen point would reach, and the camera it comes through.</summary>
     public GuiControl? ControlAt(GameEngine engine, Vector2 screen, out Camera? camera)
     {
-        _inputOnlyLayers ??= DefaultInputOnlyLayers(engine);
         CollectCameras(engine);
         foreach (var cam in _cameras)
         {
@@ -194,11 +188,5 @@ public sealed class GuiInput : IEngineSystem
             while (at > 0 && _cameras[at - 1].Depth < cam.Depth) at--;
             _cameras.Insert(at, cam);
         }
-    }
-
-    private static uint DefaultInputOnlyLayers(GameEngine engine)
-    {
-        int noVisual = engine.Physics.Settings.LayerIndex("NoVisual");
-        return noVisual < 0 ? 0 : 1u << noVisual;
     }
 }

@@ -64,6 +64,25 @@ public sealed class HeadlessPlatform : IPlatform
     public void HoldKey(Key key) => _inputForNextFrame.Enqueue(i => i.PressKey(key));
     public void ReleaseKey(Key key) => _inputForNextFrame.Enqueue(i => i.ReleaseKey(key));
 
+    /// <summary>Captures asked for. Nothing is drawn headless: each is answered "not written" unless a test writes it with <see cref="Capture"/>.</summary>
+    public List<string> CaptureRequests { get; } = new();
+
+    public Func<string, bool>? Capture { get; set; }
+
+    public List<string> ClipboardTexts { get; } = new();
+
+    public void CaptureNextFrame(string path, Action<bool> done)
+    {
+        CaptureRequests.Add(path);
+        done(Capture?.Invoke(path) ?? false);
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardTexts.Add(text);
+        return true;
+    }
+
     public bool OpenUrl(string url)
     {
         if (!UrlOpener.IsAllowed(url)) return false;

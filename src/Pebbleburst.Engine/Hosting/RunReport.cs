@@ -4,45 +4,36 @@ using Pebbleburst.Engine.Logging;
 
 namespace Pebbleburst.Engine.Hosting;
 
-/// <summary>The result of a headless run: the active scene, what the game's hooks say, and the log's tail.</summary>
-public sealed record RunReport(string? Scene, string? State, long? Score, object? LevelState, IReadOnlyList<string> Log, double Seconds, int Frames)
+/// <summary>
+/// The result of a headless run: the active scene, the sections the game added through
+/// <see cref="HostHooks"/> (each read once, in the order added), and the log's tail.
+/// </summary>
+public sealed record RunReport(string? Scene, IReadOnlyList<KeyValuePair<string, object?>> Sections, IReadOnlyList<string> Log, double Seconds, int Frames)
 {
-    /// <summary>The player's progress, from the game's hook.</summary>
-    public object? Progress { get; init; }
-
-    /// <summary>The last content error shown to the player, from the game's hook.</summary>
-    public string? Error { get; init; }
-
-    public object? Pieces { get; init; }
-
     public const int LogLines = 200;
+
+    /// <summary>The value of a section, or null when the section is missing or read as nothing.</summary>
+    public object? Section(string name)
+    {
+        foreach (var (key, value) in Sections)
+            if (key == name) return value;
+        return null;
+    }
 
     public static RunReport From(GameEngine engine)
     {
-        var hooks = HostHooks.Of(engine);
-        return new RunReport(
-            engine.Scenes.ActiveScene?.Name,
-            Ask(engine, hooks.State, "state"),
-            Ask(engine, hooks.Score, "score"),
-            Ask(engine, hooks.LevelState, "levelState"),
-            engine.Log.Tail(LogLines),
-            engine.Time.RealTime,
-            engine.Time.FrameCount)
-        {
-            Progress = Ask(engine, hooks.Progress, "progress"),
-            Error = Ask(engine, hooks.Error, "error"),
-            Pieces = Ask(engine, hooks.Pieces, "pieces"),
-        };
+        var sections = new List<KeyValuePair<string, object?>>();
+        foreach (var s in HostHooks.Of(engine).Sections) sections.Add(new(s.Name, Ask(engine, s)));
+        return new RunReport(engine.Scenes.ActiveScene?.Name, sections, engine.Log.Tail(LogLines), engine.Time.RealTime, engine.Time.FrameCount);
     }
 
-    private static T? Ask<T>(GameEngine engine, Func<GameEngine, T?>? hook, string field)
+    private static object? Ask(GameEngine engine, ReportSection section)
     {
-        if (hook == null) return default;
-        try { return hook(engine); }
+        try { return section.Read(engine); }
         catch (Exception e)
         {
-            engine.Log.Error($"The report's {field} hook failed: {e.Message}", LogChannel.Engine);
-            return default;
+            engine.Log.Error($"The report's {section.Name} hook failed: {e.Message}", LogChannel.Engine);
+            return null;
         }
     }
 
@@ -53,16 +44,11 @@ public sealed record RunReport(string? Scene, string? State, long? Score, object
         {
             w.WriteStartObject();
             w.WriteString("scene", Scene);
-            w.WriteString("state", State);
-            if (Score is { } s) w.WriteNumber("score", s);
-            else w.WriteNull("score");
-            w.WritePropertyName("levelState");
-            WriteObject(w, LevelState);
-            w.WritePropertyName("progress");
-            WriteObject(w, Progress);
-            w.WriteString("error", Error);
-            w.WritePropertyName("pieces");
-            WriteObject(w, Pieces);
+            foreach (var (name, value) in Sections)
+            {
+                w.WritePropertyName(name);
+                WriteObject(w, value);
+            }
             w.WriteNumber("seconds", Math.Round(Seconds, 4));
             w.WriteNumber("frames", Frames);
             w.WriteStartArray("log");

@@ -26,4 +26,13 @@ public interface IPlatform
 
     /// <summary>Opens an http or https address in the system browser; false when it cannot.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>
+    /// Saves the next frame drawn as a PNG file and then calls <paramref name="done"/> with whether
+    /// it was written. A platform that draws nothing answers false at once.
+    /// </summary>
+    void CaptureNextFrame(string path, Action<bool> done) => done(false);
+
+    /// <summary>Puts text on the system clipboard; false when there is none.</summary>
+    bool SetClipboardText(string text) => false;
 }

@@ -2,13 +2,14 @@ using System.Collections;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Audio;
+using Pebbleburst.Game.Core;
 using Pebbleburst.Engine.Routines;
 using Pebbleburst.Engine.Tweens;
 
 namespace Pebbleburst.Game.Audio;
 
 /// <summary>Plays one music clip at a time and cross-fades to the next.</summary>
-public sealed class MusicPlayer : Component
+public sealed class MusicPlayer : Component, IKept<MusicPlayer>
 {
     public const string ObjectName = "MUSIC_PLAYER";
     private const string FadeTweenName = "MusicFade";
@@ -19,25 +20,17 @@ public sealed class MusicPlayer : Component
     private AudioSource _source = null!;
 
     /// <summary>The player of the running game, created on first use and kept across scene loads.</summary>
-    public static MusicPlayer Instance
-    {
-        get
-        {
-            var engine = GameEngine.Current ?? throw new InvalidOperationException("no running game");
-            if (engine.TryGetService<MusicPlayer>(out var p) && p is { IsDestroyed: false }) return p;
-            var o = engine.CreateObject(ObjectName);
-            engine.KeepAcrossLoads(o);
-            var source = o.AddComponent<AudioSource>();
-            source.loop = true;
-            return o.AddComponent<MusicPlayer>();
-        }
-    }
+    public static MusicPlayer Instance => GameSession.Current.Kept<MusicPlayer>();
+
+    static string IKept<MusicPlayer>.HolderName => ObjectName;
+
+    static void IKept<MusicPlayer>.Prepare(SceneObject holder) => holder.AddComponent<AudioSource>().loop = true;
 
     public AudioSource Source => _source;
 
     protected override void OnCreated()
     {
-        Engine.SetService(this);
+        GameSession.Of(Engine).Register(this);
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Audio;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Audio;
 
@@ -10,7 +11,7 @@ namespace Pebbleburst.Game.Audio;
 /// until the cooldown given by the sound that did play has passed, so a burst of identical events
 /// makes one sound. Channels can be muted while the game is paused.
 /// </summary>
-public sealed class SoundEffectPlayer : Component
+public sealed class SoundEffectPlayer : Component, IKept<SoundEffectPlayer>
 {
     public const string ObjectName = "SoundEffectPlayer";
 
@@ -27,22 +28,15 @@ public sealed class SoundEffectPlayer : Component
     private AudioSource _source = null!;
 
     /// <summary>The player of the running game, created on first use and kept across scene loads.</summary>
-    public static SoundEffectPlayer Instance
-    {
-        get
-        {
-            var engine = GameEngine.Current ?? throw new InvalidOperationException("no running game");
-            if (engine.TryGetService<SoundEffectPlayer>(out var p) && p is { IsDestroyed: false }) return p;
-            var o = engine.CreateObject(ObjectName);
-            engine.KeepAcrossLoads(o);
-            o.AddComponent<AudioSource>();
-            return o.AddComponent<SoundEffectPlayer>();
-        }
-    }
+    public static SoundEffectPlayer Instance => GameSession.Current.Kept<SoundEffectPlayer>();
+
+    static string IKept<SoundEffectPlayer>.HolderName => ObjectName;
+
+    static void IKept<SoundEffectPlayer>.Prepare(SceneObject holder) => holder.AddComponent<AudioSource>();
 
     protected override void OnCreated()
     {
-        Engine.SetService(this);
+        GameSession.Of(Engine).Register(this);
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         for (int i = 0; i < (int)SoundEffectChannels.Count; i++)
         {

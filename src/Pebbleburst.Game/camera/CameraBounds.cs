@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Cameras;
 
@@ -67,14 +68,12 @@ public sealed class CameraBounds : Component
 
     protected override void OnCreated() => CurrentWorldSize = currentSize;
 
-    // Routines cannot run before the component is live, so the sizing starts here.
     protected override void OnStart() => StartRoutine(SizeCamera(), "SizeCamera");
 
     private IEnumerator SizeCamera()
     {
-        Camera? cam;
-        while ((cam = Camera.Main(Engine)) == null || cam.Name != MainCameraName)
-            yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
+        var cam = GameWaits.LevelCamera(Engine)!;
         cam.HalfHeight = cameraFOV;
         cam.Transform.Position = Transform.Position + new Vector3(0, 0, -40);
         var mover = cam.GetComponent<CameraMover>();

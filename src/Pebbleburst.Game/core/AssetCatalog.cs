@@ -37,12 +37,11 @@ public sealed class AssetCatalog : Component
     public PoolComponent? ParticleExplosionParticlesPool { get; private set; }
 
     /// <summary>The catalog created last in the running game, or none yet.</summary>
-    public static AssetCatalog? Instance =>
-        GameEngine.Current is { } e && e.TryGetService<AssetCatalog>(out var c) && c is { IsDestroyed: false } ? c : null;
+    public static AssetCatalog? Instance => GameSession.FindCurrent<AssetCatalog>();
 
     protected override void OnCreated()
     {
-        Engine.SetService(this);
+        GameSession.Of(Engine).Register(this);
         ParticleExplosionPool = MakePool(ParticleExplosion, 10, nameof(ParticleExplosion));
         ParticleMonsterHitPool = MakePool(ParticleMonsterHit, 20, nameof(ParticleMonsterHit));
         ParticleDustPool = MakePool(ParticleDust, 10, nameof(ParticleDust));

@@ -1,11 +1,8 @@
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
-using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Menus;
-using Pebbleburst.Game.Monsters;
-using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
 
@@ -32,8 +29,8 @@ public sealed class GameComponent : Component, IGame
 
     protected override void OnCreated()
     {
-        if (!Localization.isReady) Localization.LoadLanguage("en");
-        RegisterReportHooks(Engine);
+        GameSession.Of(Engine);
+        if (!Localization.isReady) Localization.LoadLanguage(Localization.RunLanguage ?? "en");
 
         // The level scene may bring a camera of its own for authoring; the in-game scene's camera
         // takes over. A camera of this object's own scene is never the one removed.
@@ -85,25 +82,6 @@ public sealed class GameComponent : Component, IGame
         var play = GetComponent<Play>();
         if (play != null) _stateMachine?.SetState(play);
     }
-
-    /// <summary>
-    /// Lets the headless report read the game: the current state's type name, the running score and
-    /// the level's record. The hooks only look things up; they never create a score manager.
-    /// </summary>
-    public static void RegisterReportHooks(GameEngine engine)
-    {
-        var hooks = HostHooks.Of(engine);
-        hooks.State = CurrentStateOf;
-        hooks.Score = static e => e.TryGetService<ScoreManager>(out var m) && m is { IsDestroyed: false } ? m.Score : null;
-        hooks.LevelState = static e => e.Scenes.FindObjectOfType<MonsterHandler>()?.levelState;
-        hooks.Pieces = static e => e.Scenes.FindObjectsOfType<Pebble>(includeInactive: true)
-            .Select(p => new PebbleReport(p.Name, p.stateMachine.GetCurrentState()?.GetType().Name, p.IsAlive,
-                p.stateMachine.GetCurrentState() is PebbleCompleteState))
-            .ToList();
-    }
-
-    /// <summary>One pebble as the headless report shows it.</summary>
-    public sealed record PebbleReport(string Name, string? State, bool Alive, bool Completed);
 
     private Camera? MainCamera()
     {

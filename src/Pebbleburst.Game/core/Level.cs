@@ -4,6 +4,7 @@ using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Cameras;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
@@ -61,8 +62,7 @@ public sealed class Level : Component
         }
     }
 
-    // Routines cannot run before the component is live, so the initialisation and the score
-    // popups' warm-up (which stops with the level) start here.
+    // The score popups' warm-up runs as the level's routine, so it stops with the level.
     protected override void OnStart()
     {
         StartRoutine(ScoreManager.Instance.Prewarm(), nameof(ScoreManager.Prewarm));
@@ -71,8 +71,8 @@ public sealed class Level : Component
 
     private IEnumerator Initialise()
     {
-        Camera? cam;
-        while ((cam = Camera.Main(Engine)) == null || cam.Name != CameraBounds.MainCameraName) yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
+        var cam = GameWaits.LevelCamera(Engine)!;
         var bounds = GetComponentInChildren<CameraBounds>(includeInactive: true);
         var mover = Engine.Scenes.FindObjectOfType<CameraMover>(includeInactive: true);
         if (mover == null) Log.Error("Could not find camera mover");
@@ -112,9 +112,20 @@ public sealed class Level : Component
                 return new NormalPlayRoundController(onRoundDone, handler, pebbles, handler.monsters);
             }
             case LevelType.FunPark:
-                Log.Warning("Flower park rounds are not built yet; this level plays without a round end");
-                winCondition = new NoWinCondition();
-                return new NoWinRoundController();
+            {
+                var flowers = SceneObject.AddComponent<FlowerManager>();
+                winCondition = new PickAllFlowers(flowers, SpawnPoints);
+                // The play state asks before the in-game camera has taken over from the level's
+                // authoring camera, so the follow goes on the in-game camera by name.
+                var camera = Engine.Scenes.Find(CameraBounds.MainCameraName);
+                if (camera == null)
+                {
+                    Log.Error($"The flower park found no \"{CameraBounds.MainCameraName}\" to follow pebbles with");
+                    return new FunParkRoundController(onRoundDone, flowers, pebbles);
+                }
+                var follow = camera.GetComponent<SmoothFollow>() ?? camera.AddComponent<SmoothFollow>();
+                return new FunParkRoundController(onRoundDone + follow.OnRoundDone, flowers, pebbles);
+            }
             default:
                 winCondition = new NoWinCondition();
                 return new NoWinRoundController();

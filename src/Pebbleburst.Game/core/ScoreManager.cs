@@ -10,7 +10,7 @@ namespace Pebbleburst.Game.Core;
 /// the catalog's <c>Score</c> template, filled once per level load by <see cref="Prewarm"/> and
 /// handed out round-robin, so none is made during play.
 /// </summary>
-public sealed class ScoreManager : Component
+public sealed class ScoreManager : Component, IKept<ScoreManager>
 {
     public const string ObjectName = "ScoreManager";
     public const int PopupCount = 10;
@@ -26,17 +26,9 @@ public sealed class ScoreManager : Component
     public event ScoreChangedDelegate? OnScoreChanged;
 
     /// <summary>The manager of the running game, created on first use and kept across scene loads.</summary>
-    public static ScoreManager Instance
-    {
-        get
-        {
-            var engine = GameEngine.Current ?? throw new InvalidOperationException("ScoreManager needs a running engine");
-            if (engine.TryGetService<ScoreManager>(out var m) && m is { IsDestroyed: false }) return m;
-            var o = engine.CreateObject(ObjectName);
-            engine.KeepAcrossLoads(o);
-            return o.AddComponent<ScoreManager>();
-        }
-    }
+    public static ScoreManager Instance => GameSession.Current.Kept<ScoreManager>();
+
+    static string IKept<ScoreManager>.HolderName => ObjectName;
 
     public int Score
     {
@@ -50,7 +42,7 @@ public sealed class ScoreManager : Component
 
     protected override void OnCreated()
     {
-        Engine.SetService(this);
+        GameSession.Of(Engine).Register(this);
         scoreInstancePool = SceneObject.AddComponent<PoolComponent>();
     }
 
@@ -94,8 +86,8 @@ public sealed class ScoreManager : Component
     public IEnumerator Prewarm()
     {
         Score = 0;
-        AssetCatalog? catalog;
-        while ((catalog = AssetCatalog.Instance) == null) yield return null;
+        yield return GameWaits.UntilCatalogReady(Engine);
+        var catalog = AssetCatalog.Instance!;
         if (catalog.Score == null)
         {
             Log.Error("AssetCatalog has no Score template; score popups are not shown");

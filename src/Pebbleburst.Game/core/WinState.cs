@@ -89,10 +89,14 @@ public class WinState : Component, IState
             nextLevel.Unlock();
             return;
         }
+        // After the last level of the last world there is no world to open, but the menu still
+        // opens on the world selection.
         var nextWorld = save.GetNextWorld(world);
-        if (nextWorld == world) return;
-        nextWorld.Unlock();
-        nextWorld.GetLevel(1)?.Unlock();
+        if (nextWorld != world)
+        {
+            nextWorld.Unlock();
+            nextWorld.GetLevel(1)?.Unlock();
+        }
         PersistantGameData.Instance.SetValue(InitialPanelKey, SelectWorldPanelName);
     }
 

@@ -12,6 +12,7 @@ public static class Localization
     {
         public bool Ready;
         public string Language = "";
+        public string? RunLanguage;
     }
 
     private static State? Current => GameEngine.Current?.Service<State>();
@@ -28,6 +29,16 @@ public static class Localization
 
     /// <summary>The language code last loaded, or empty.</summary>
     public static string LoadedLanguage => Current?.Language ?? "";
+
+    /// <summary>A language asked for this run only (the command line's --lang): loaded in place of the stored one, never stored.</summary>
+    public static string? RunLanguage
+    {
+        get => Current?.RunLanguage;
+        set
+        {
+            if (Current is { } s) s.RunLanguage = value;
+        }
+    }
 
     public static void LoadLanguage(string file)
     {

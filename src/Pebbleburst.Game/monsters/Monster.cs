@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Core;
@@ -10,7 +11,7 @@ namespace Pebbleburst.Game.Monsters;
 /// body and attachments into its own <see cref="onHit"/>, and its body's death into
 /// <see cref="onKilled"/> and a kill count at the handler that adopted it.
 /// </summary>
-public class Monster : BaseCharacter
+public class Monster : BaseCharacter, ICheckedContent
 {
     public StateMachine stateMachine = new();
     public MonsterHandler? monsterHandler;
@@ -44,6 +45,14 @@ public class Monster : BaseCharacter
             attachmentHandler.AttachDelegate(OnAttachmentHit);
             body.AddEyes(attachmentHandler.eyes.ToArray());
         }
+    }
+
+    /// <summary>A monster is its body (what projectiles hit and what dies) and the handler of its eyes and other attachments.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        if (body == null) check.Fail("Monster.body", "a monster needs its body (\"@./Body\")");
+        if (GetComponentInChildren<AttachmentHandler>(includeInactive: true) == null)
+            check.Fail(null, "a monster needs an AttachmentHandler below it for its eyes and attachments");
     }
 
     protected override void OnStart()

@@ -35,7 +35,7 @@ public class MonsterHandler : Component
 
     private IEnumerator setup()
     {
-        while (Camera.Main(Engine) is not { Name: CameraBounds.MainCameraName }) yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
         SetMonsters(Engine.Scenes.FindObjectsOfType<Monster>());
         _setUp = true;
     }

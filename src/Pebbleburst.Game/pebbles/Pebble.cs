@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pebbleburst.Engine;
+using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Cameras;
@@ -13,7 +14,7 @@ namespace Pebbleburst.Game.Pebbles;
 /// collider sit on a child raised by the stone's radius, and the rules take its centre as the
 /// origin plus its up direction times half the sprite's height.
 /// </summary>
-public sealed class Pebble : Component, IWinPebble
+public sealed class Pebble : Component, IWinPebble, ICheckedContent
 {
     public static readonly Vector3 ParkedPosition = new(10000, 10000, 10000);
 
@@ -81,8 +82,19 @@ public sealed class Pebble : Component, IWinPebble
         if (sprite != null) sprite.AnimationCompleted += (s, name) => _animationRoute?.Invoke(s, name);
     }
 
-    // The states start routines, which need a live component, so the pebble is set up here rather
-    // than when created: before its first frame, and before any spawn point can activate it.
+    /// <summary>A pebble runs its five states, each a component beside it.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        var missing = new List<string>();
+        if (GetComponent<PebbleIdleState>() == null) missing.Add(nameof(PebbleIdleState));
+        if (GetComponent<PebbleWaitingToAttackState>() == null) missing.Add(nameof(PebbleWaitingToAttackState));
+        if (GetComponent<PebbleRollingState>() == null) missing.Add(nameof(PebbleRollingState));
+        if (GetComponent<PebbleWinState>() == null) missing.Add(nameof(PebbleWinState));
+        if (GetComponent<PebbleCompleteState>() == null) missing.Add(nameof(PebbleCompleteState));
+        if (missing.Count > 0) check.Fail(null, "a pebble needs its states beside it; missing " + string.Join(", ", missing));
+    }
+
+    // Set up before its first frame, once the whole level exists, and before any spawn point can activate it.
     protected override void OnStart()
     {
         waitToAttack?.Attach(this);

@@ -52,12 +52,11 @@ public sealed class PebbleWaitingToAttackState : Component, IState
 
     public void InitializeCallbacksTrigger(PebbleDelegate onWaitTrigger) => OnWaitToTrigger += onWaitTrigger;
 
-    private static bool HasLevelCamera(GameEngine engine) => Camera.Main(engine) is { Name: CameraBounds.MainCameraName };
-
     private IEnumerator CreateButton()
     {
-        AssetCatalog? catalog;
-        while (!HasLevelCamera(Engine) || (catalog = AssetCatalog.Instance) == null) yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
+        yield return GameWaits.UntilCatalogReady(Engine);
+        var catalog = AssetCatalog.Instance!;
         if (catalog.ClickButton == null)
         {
             Log.Error("The asset catalog has no ClickButton template; pebbles cannot be tapped");
@@ -96,7 +95,9 @@ public sealed class PebbleWaitingToAttackState : Component, IState
 
     private IEnumerator PlaceButton()
     {
-        while (!HasLevelCamera(Engine) || buttonHolder == null) yield return null;
+        yield return GameWaits.UntilLevelCamera(Engine);
+        // The button is made once the catalog is ready, which may come after the camera.
+        while (buttonHolder == null) yield return null;
         var p = pebble!.Transform.Position;
         buttonHolder.Transform.Position = new Vector3(p.X, p.Y, ButtonDepth);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pebbleburst.Engine;
+using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Routines;
 using Pebbleburst.Game.Core;
@@ -14,7 +15,7 @@ namespace Pebbleburst.Game.Pebbles;
 /// launched the other way. After a launch the line walks up one place after
 /// <see cref="restartDelay"/>, one pebble after the other.
 /// </summary>
-public sealed class SpawnPoint : Component, IWinSpawnPoint
+public sealed class SpawnPoint : Component, IWinSpawnPoint, ICheckedContent
 {
     public const float LaunchImpulse = 130f;
     public const float LaunchSpin = 90f;
@@ -41,11 +42,17 @@ public sealed class SpawnPoint : Component, IWinSpawnPoint
     /// <summary>The pebbles still in line, front first (the win state cashes them in).</summary>
     public IReadOnlyList<IWinPebble> GetOrderedWinPebbles() => GetOrderedList();
 
+    /// <summary>A placed spawn point has its line of pebbles as children (the template leaves them to the scene).</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        if (check.InScene && spawns.Count == 0) check.Fail(null, "a spawn point needs its pebbles as children");
+    }
+
     protected override void OnStart() => StartRoutine(SetUp(), "SpawnSetUp");
 
     private IEnumerator SetUp()
     {
-        while (AssetCatalog.Instance == null) yield return null;
+        yield return GameWaits.UntilCatalogReady(Engine);
         ArrangeLine();
         var pebbles = spawns;
         foreach (var p in pebbles)

@@ -38,8 +38,8 @@ public sealed class SpawnWebTrigger : Component
     private IEnumerator SetUpArrow()
     {
         yield return null;
-        AssetCatalog? catalog;
-        while ((catalog = AssetCatalog.Instance) == null) yield return null;
+        yield return GameWaits.UntilCatalogReady(Engine);
+        var catalog = AssetCatalog.Instance!;
         if (catalog.WebArrow == null)
         {
             Log.Error("The asset catalog has no WebArrow template");

@@ -16,7 +16,7 @@ namespace Pebbleburst.Game.Progress;
 /// A broken level list does not stop the game: the error is logged and kept in <see cref="LoadError"/>
 /// for an error screen, and the levels read before the faulty block stay playable.
 /// </summary>
-public sealed class GameSave : Component
+public sealed partial class GameSave : Component, IKept<GameSave>
 {
     public const string ObjectName = "GAME_SAVE";
     public const string MainMenuScene = "MainMenu";
@@ -37,20 +37,14 @@ public sealed class GameSave : Component
     internal bool forceUnlockLevels = Settings.ForceUnlockLevels;
 
     /// <summary>The save of the running engine; on first use it is created, loaded and set to the first level.</summary>
-    public static GameSave Instance
+    public static GameSave Instance => GameSession.Current.Kept<GameSave>();
+
+    static string IKept<GameSave>.HolderName => ObjectName;
+
+    static void IKept<GameSave>.Ready(GameSave made)
     {
-        get
-        {
-            var engine = GameEngine.Current ?? throw new InvalidOperationException("GameSave needs a running engine");
-            if (engine.TryGetService<GameSave>(out var save) && save != null && !save.IsDestroyed) return save;
-            var holder = engine.CreateObject(ObjectName);
-            save = holder.AddComponent<GameSave>();
-            engine.KeepAcrossLoads(holder);
-            engine.SetService(save);
-            save.LoadData();
-            save.SetDefaultWorldAndLevel();
-            return save;
-        }
+        made.LoadData();
+        made.SetDefaultWorldAndLevel();
     }
 
     /// <summary>Raised by <see cref="SaveLevel"/> with the world's name and new score, for the leaderboard.</summary>
@@ -160,134 +154,6 @@ public sealed class GameSave : Component
         }
         foreach (var park in funPaks) total = Totals.Add(total, TicketVO.Score(park.numericId));
         TotalScore = total;
-    }
-
-    public void SetCurrentWorld(WorldVO? world)
-    {
-        Log.Info((selectedWorld?.Name ?? "none") + " -> " + (world?.Name ?? "none"));
-        previousWorld = selectedWorld;
-        selectedWorld = world;
-    }
-
-    /// <summary>Selects a level record; the selected world stays.</summary>
-    public void SetCurrentLevel(LevelVO level) => selectedLevel = level;
-
-    /// <summary>Leaves no level selected (a flower park level was chosen); the selected world stays.</summary>
-    public void ClearSelectedLevel() => selectedLevel = null;
-
-    /// <summary>
-    /// Selects world and level from a level scene name (Cave_2). Throws <see cref="LevelNameException"/>
-    /// when the name does not split into a world and a number, names no world, or names no level of
-    /// that world. The world selection follows the name even then, and the level selection is cleared,
-    /// so a failed call never leaves a level of one world selected in another.
-    /// </summary>
-    public void SetCurrentLevel(string lvlName)
-    {
-        var parts = lvlName.Split('_');
-        if (parts.Length != 2)
-            throw new LevelNameException("Cant parse lvl name in correct format. Scene name: " + lvlName);
-
-        var world = GetWorld(parts[0]);
-        SetCurrentWorld(world);
-        if (world == null)
-        {
-            selectedLevel = null;
-            throw new LevelNameException("Cant find world for current lvl with name: " + lvlName + ". World should be named: " + parts[0]);
-        }
-
-        selectedLevel = world.GetLevel(lvlName);
-        if (selectedLevel == null)
-            throw new LevelNameException("Cant find lvl id in current world. World: " + parts[0] + " Lvl id: " + parts[1]);
-    }
-
-    /// <summary><see cref="SetCurrentLevel(string)"/> that answers false with the message instead of throwing.</summary>
-    public bool TrySetCurrentLevel(string lvlName, out string? error)
-    {
-        try
-        {
-            SetCurrentLevel(lvlName);
-            error = null;
-            return true;
-        }
-        catch (LevelNameException e)
-        {
-            error = e.Message;
-            return false;
-        }
-    }
-
-    /// <summary>The first world with exactly this name ("Cave"), or null.</summary>
-    public WorldVO? GetWorld(string id) => worlds.FirstOrDefault(w => w.Name == id);
-
-    public IReadOnlyList<LevelVO> GetLevelsForSelectedWorld() => selectedWorld?.Levels ?? [];
-
-    /// <summary>Merges a won play into the selected level and writes that level's keys.</summary>
-    public void SaveLevel(LevelState levelState)
-    {
-        if (selectedLevel == null)
-        {
-            Log.Info("Don't save level editor play");
-            return;
-        }
-        selectedLevel.UpdateLevelStats(levelState);
-        UpdateItems();
-        selectedLevel.SaveToPreferences();
-        Log.Info($"Saved {selectedLevel.Name}: score {levelState.Score}, best {selectedLevel.Score}, "
-            + $"{levelState.TotalNumberOfMonstersKilled} of {selectedLevel.NumberOfEnemies} monsters{(selectedLevel.haveMedal ? ", medal" : "")}");
-        if (selectedWorld != null) onWorldScoreSaved?.Invoke(selectedWorld.Name, selectedWorld.Score);
-    }
-
-    /// <summary>Loads the selected level's scene, or the main menu when no level is selected.</summary>
-    public void LoadCurrentLevel()
-    {
-        var scene = CurrentLevelSceneName;
-        if (scene == null)
-        {
-            Log.Info("Editor single level reload");
-            Engine.Scenes.LoadScene(MainMenuScene);
-            return;
-        }
-        Log.Info("Load Level: " + scene);
-        Engine.Scenes.LoadScene(scene);
-    }
-
-    /// <summary>
-    /// The world after <paramref name="current"/>, unlocked together with its level 1 (both written
-    /// at once); <paramref name="current"/> itself when it is the last world or not in the list. The
-    /// selection is left alone, so a replay of the level on screen is still saved against that level.
-    /// </summary>
-    public WorldVO GetNextWorld(WorldVO current)
-    {
-        int index = worlds.IndexOf(current);
-        if (index < 0 || index == worlds.Count - 1) return current;
-        var next = worlds[index + 1];
-        next.Unlock();
-        next.GetLevel(1)?.Unlock();
-        return next;
-    }
-
-    /// <summary>Selects the next level of the world, or moves to the next world with no level selected.</summary>
-    public void LoadNextLevel()
-    {
-        if (selectedWorld == null)
-        {
-            Log.Warning("No selected world to move on from");
-            return;
-        }
-        var next = selectedWorld.GetNextLevel(selectedLevel);
-        if (next != null)
-        {
-            selectedLevel = next;
-            return;
-        }
-        var nextWorld = GetNextWorld(selectedWorld);
-        if (nextWorld != selectedWorld)
-        {
-            previousWorld = selectedWorld;
-            selectedWorld = nextWorld;
-        }
-        Log.Info("No more levels in this world, next world is " + nextWorld.Name);
-        selectedLevel = null;
     }
 
     /// <summary>Tickets 1 to 9 and every listed flower park level's ticket.</summary>

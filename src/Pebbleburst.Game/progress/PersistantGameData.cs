@@ -1,4 +1,5 @@
 using Pebbleburst.Engine;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Progress;
 
@@ -6,7 +7,7 @@ namespace Pebbleburst.Game.Progress;
 /// String values that one scene leaves for the next. Lives on the object "PERSISTANT_GAME_DATA",
 /// which survives scene loads; nothing of it reaches the preferences store.
 /// </summary>
-public sealed class PersistantGameData : Component
+public sealed class PersistantGameData : Component, IKept<PersistantGameData>
 {
     public const string ObjectName = "PERSISTANT_GAME_DATA";
 
@@ -16,22 +17,18 @@ public sealed class PersistantGameData : Component
     /// <summary>The level scene being played, or empty.</summary>
     public const string CURRENT_LEVEL = "CURRENT_LEVEL";
 
+    /// <summary>The scene the loading scene loads next; removed when it is used.</summary>
+    public const string SCENE_TO_LOAD = "SCENE_TO_LOAD";
+
+    /// <summary>The panel the main menu shows first ("Start", "World", "Level" or "FlowerPark").</summary>
+    public const string INITIAL_PANEL = "InitialPanel";
+
     private readonly Dictionary<string, string> storedValues = new(StringComparer.Ordinal);
 
     /// <summary>The store of the running engine, created on first use.</summary>
-    public static PersistantGameData Instance
-    {
-        get
-        {
-            var engine = GameEngine.Current ?? throw new InvalidOperationException("PersistantGameData needs a running engine");
-            if (engine.TryGetService<PersistantGameData>(out var data) && data != null && !data.IsDestroyed) return data;
-            var holder = engine.CreateObject(ObjectName);
-            data = holder.AddComponent<PersistantGameData>();
-            engine.KeepAcrossLoads(holder);
-            engine.SetService(data);
-            return data;
-        }
-    }
+    public static PersistantGameData Instance => GameSession.Current.Kept<PersistantGameData>();
+
+    static string IKept<PersistantGameData>.HolderName => ObjectName;
 
     public void SetValue(string key, string val) => storedValues[key] = val ?? "";
 

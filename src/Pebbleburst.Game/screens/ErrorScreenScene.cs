@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Core;
 
 namespace Pebbleburst.Game.Screens;
 
@@ -34,7 +35,7 @@ public sealed class ErrorScreenScene(ISceneSource? inner = null) : ISceneSource
     {
         if (name != Name) return (inner ?? throw new InvalidOperationException($"no scene '{name}'")).BuildScene(engine, name, scene);
 
-        engine.TryGetService<ErrorScreenWatcher>(out var watcher);
+        var watcher = GameSession.Of(engine).Find<ErrorScreenWatcher>();
         var message = watcher?.Current ?? new ErrorScreenMessage("No error", "There is no error to show.", null, "no error");
         var continueScene = watcher?.ContinueScene;
         var roots = new List<SceneObject>();

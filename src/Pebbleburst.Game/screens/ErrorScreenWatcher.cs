@@ -1,4 +1,5 @@
 using Pebbleburst.Engine;
+using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Progress;
 
 namespace Pebbleburst.Game.Screens;
@@ -10,7 +11,7 @@ namespace Pebbleburst.Game.Screens;
 /// with the built-in error screen and keeps the message for the run report. One per engine, kept
 /// across scene loads; the game runs on behind the screen, so nothing crashes.
 /// </summary>
-public sealed class ErrorScreenWatcher : Component
+public sealed class ErrorScreenWatcher : Component, IKept<ErrorScreenWatcher>
 {
     public const string ObjectName = "ERROR_SCREEN_WATCHER";
 
@@ -23,19 +24,13 @@ public sealed class ErrorScreenWatcher : Component
     public string? ContinueScene { get; private set; }
 
     /// <summary>The watcher of the running engine, created on first use.</summary>
-    public static ErrorScreenWatcher Of(GameEngine engine)
-    {
-        if (engine.TryGetService<ErrorScreenWatcher>(out var w) && w is { IsDestroyed: false }) return w;
-        var holder = engine.CreateObject(ObjectName);
-        w = holder.AddComponent<ErrorScreenWatcher>();
-        engine.KeepAcrossLoads(holder);
-        engine.SetService(w);
-        return w;
-    }
+    public static ErrorScreenWatcher Of(GameEngine engine) => GameSession.Of(engine).Kept<ErrorScreenWatcher>();
+
+    static string IKept<ErrorScreenWatcher>.HolderName => ObjectName;
 
     /// <summary>The summary of the error shown so far in this engine, or null (for the run report).</summary>
     public static string? ShownError(GameEngine engine) =>
-        engine.TryGetService<ErrorScreenWatcher>(out var w) && w != null ? w.Current?.Summary : null;
+        GameSession.Of(engine).Find<ErrorScreenWatcher>()?.Current?.Summary;
 
     /// <summary>Shows the error screen for <paramref name="error"/>; a tap there loads <paramref name="continueScene"/> when given.</summary>
     public void Show(Exception error, string? continueScene)
@@ -57,7 +52,7 @@ public sealed class ErrorScreenWatcher : Component
             else Show(sceneError, null);
             return;
         }
-        if (Engine.TryGetService<GameSave>(out var save) && save is { IsDestroyed: false, LoadError: { } listError } && !_seen.Contains(listError))
+        if (GameSession.Of(Engine).Find<GameSave>() is { LoadError: { } listError } && !_seen.Contains(listError))
             Show(listError, Engine.Scenes.ActiveScene?.Name);
     }
 }

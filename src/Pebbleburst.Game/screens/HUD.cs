@@ -1,23 +1,36 @@
 using System.Collections;
+using System.Globalization;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
+using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
+using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Services;
 
 namespace Pebbleburst.Game.Screens;
 
 /// <summary>
-/// Stand-in for the in-game interface root: the running score, pause, continue and replay, and
-/// the win hand-over. Its panel manager shows "InGame" during play, "Pause" while paused, "Win"
-/// after a win (the final score in <see cref="winScoreText"/>) and "Loose" after a loss.
+/// The root of the in-game interface. Its panel manager shows "InGame" during play (the running
+/// score and the pause button), "Pause" while paused, "Win" after a win and "Loose" after a loss.
+/// It freezes and resumes play, restarts the level in place, leaves for the next level, the level
+/// menu or the flower park through the loading scene, offers the rating prompt after a win and
+/// shares the level's result.
 /// </summary>
-public sealed class HUD : Component, IWinHud
+public sealed class HUD : Component, IWinHud, IFlowerParkHud
 {
+    public const string InGamePanelName = "InGame";
+    public const string PausePanelName = "Pause";
     public const string WinPanelName = "Win";
+    public const string LoadingScene = "Loading";
+    public const string MainMenuScene = "MainMenu";
+    public const string LevelPanelName = "Level";
+    public const string FlowerParkPanelName = "FlowerPark";
+    public const string FunParkScenePrefix = "funpark_";
 
     public PanelManager? panelManager;
     public TextRenderer? scoreText;
@@ -25,6 +38,9 @@ public sealed class HUD : Component, IWinHud
 
     /// <summary>The win panel's score label; a stand-in for the win screen's show.</summary>
     public TextRenderer? winScoreText;
+
+    /// <summary>The win panel's golden-ticket button (to the flower park level it opens); shown only when a ticket was found.</summary>
+    public Button? winTicket;
 
     private ScoreManager? _scores;
 
@@ -34,6 +50,8 @@ public sealed class HUD : Component, IWinHud
         _scores = ScoreManager.Instance;
         _scores.OnScoreChanged += ScoreChanged;
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "0");
+        // The panels read the game save (level title, next level); made now, nothing is made during a round.
+        _ = GameSave.Instance;
     }
 
     protected override void OnStart() => ScoreChanged(0);
@@ -49,6 +67,9 @@ public sealed class HUD : Component, IWinHud
     {
         if (scoreText != null) scoreText.Text = ValueFormatter.formatScore(score);
     }
+
+    /// <summary>The in-game pause button: the game pauses (only while it is being played) and brings in the "Pause" panel.</summary>
+    public void OnPauseButton() => Engine.Scenes.FindObjectOfType<GameComponent>()?.Pause();
 
     /// <summary>Freezes play: in-game sound and buttons off, music silent, time stopped.</summary>
     public void OnPause()
@@ -70,21 +91,77 @@ public sealed class HUD : Component, IWinHud
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "0");
     }
 
-    /// <summary>Plays the level again in place: every line, monster and pool back to its start.</summary>
+    /// <summary>
+    /// Plays the level again in place, without reloading the scene: every piece goes back to the
+    /// state it recorded when it was made. The order matters: the lines and monsters first, then
+    /// the level, its pools and the score, the round, the game's stack and last the flying pieces.
+    /// </summary>
     public void OnReplay()
     {
         OnContinue();
         var scenes = Engine.Scenes;
         foreach (var spawn in scenes.FindObjectsOfType<SpawnPoint>()) spawn.Restart();
         foreach (var monster in scenes.FindObjectsOfType<Monster>(includeInactive: true)) monster.Restart();
+
         var game = scenes.FindObjectOfType<GameComponent>();
         var play = game?.GetComponent<Play>();
-        play?.Level?.OnRestart();
+        var level = play?.Level ?? scenes.FindObjectOfType<Level>();
+        level?.OnRestart();
         AssetCatalog.Instance?.Restart();
+        ScoreManager.Instance.ResetScore();
         play?.Restart();
+
+        if (IsFunParkScene(scenes.ActiveScene?.Name))
+            scenes.FindObjectOfType<CameraMover>(includeInactive: true)?.OnReset();
+
+        // Geysers and golden tickets restart here, after the camera and before the game's stack.
         game?.Restart();
         scenes.FindObjectOfType<MonsterHandler>()?.levelState.reset();
-        panelManager?.BringIn("InGame", immediate: true);
+        foreach (var projectile in scenes.FindObjectsOfType<Projectile>(includeInactive: true)) projectile.OnRestart();
+
+        ingamePauseButton(false);
+        panelManager?.BringIn(InGamePanelName, immediate: true);
+    }
+
+    /// <summary>The game save moves on to the next level (or the next world), and the loading scene plays it.</summary>
+    public void OnNextLevel()
+    {
+        GameSave.Instance.LoadNextLevel();
+        LeaveForLoading();
+    }
+
+    /// <summary>Leaves for the level menu of the selected world.</summary>
+    public void OnLevelSelector() => LeaveForMenu(LevelPanelName);
+
+    /// <summary>Leaves for the flower park menu.</summary>
+    public void OnLevelSelectorFunPark() => LeaveForMenu(FlowerParkPanelName);
+
+    /// <summary>Plays the flower park level that the golden ticket found in this adventure level opens; otherwise nothing.</summary>
+    public void GoToFlowerParkLevel()
+    {
+        var level = Engine.Scenes.FindObjectOfType<Level>();
+        var handler = Engine.Scenes.FindObjectOfType<MonsterHandler>();
+        if (level == null || level.type != LevelType.Normal || handler == null || !handler.levelState.gotTicket) return;
+        var data = PersistantGameData.Instance;
+        data.SetValue(PersistantGameData.INITIAL_PANEL, FlowerParkPanelName);
+        data.SetValue(PersistantGameData.SCENE_TO_LOAD, FunParkScenePrefix + handler.levelState.gotTicketId.ToString(CultureInfo.InvariantCulture));
+        LeaveForLoading();
+    }
+
+    private void LeaveForMenu(string initialPanel)
+    {
+        var data = PersistantGameData.Instance;
+        data.SetValue(PersistantGameData.CURRENT_LEVEL, "");
+        data.SetValue(PersistantGameData.SCENE_TO_LOAD, MainMenuScene);
+        data.SetValue(PersistantGameData.INITIAL_PANEL, initialPanel);
+        LeaveForLoading();
+    }
+
+    /// <summary>A level scene is left only through the loading scene.</summary>
+    private void LeaveForLoading()
+    {
+        Log.Info("HUD: leaving for " + LoadingScene);
+        Engine.Scenes.LoadScene(LoadingScene);
     }
 
     /// <summary>The win state's hand-over: play stops, and a frame later the "Win" panel comes in with the final score.</summary>
@@ -93,10 +170,19 @@ public sealed class HUD : Component, IWinHud
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "1");
         MessageService.SetInGameButtonsEnabled(false);
         MessageService.SetInGameSoundEnabled(false);
-        StartRoutine(ShowWin(levelState.Score), nameof(ShowWin));
+        StartRoutine(ShowWin(levelState.Score, levelState.gotTicket), nameof(ShowWin));
     }
 
-    private IEnumerator ShowWin(int score)
+    /// <summary>The flower park win state's hand-over: as <see cref="Win"/>, without a ticket.</summary>
+    public void FlowerparkWin(int score, int oldHigscore)
+    {
+        PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "1");
+        MessageService.SetInGameButtonsEnabled(false);
+        MessageService.SetInGameSoundEnabled(false);
+        StartRoutine(ShowWin(score, false), nameof(ShowWin));
+    }
+
+    private IEnumerator ShowWin(int score, bool gotTicket)
     {
         yield return null;
         if (panelManager == null || panelManager.GetPanel(WinPanelName) == null)
@@ -106,9 +192,51 @@ public sealed class HUD : Component, IWinHud
         }
         panelManager.BringIn(WinPanelName, immediate: true);
         ingamePauseButton(false);
+        winTicket?.Hide(!gotTicket);
         if (winScoreText != null) winScoreText.Text = ValueFormatter.formatScore(score);
+        RateThisApp();
+    }
+
+    /// <summary>Offers the rating prompt (after every win); whether it shows is the prompt's own decision.</summary>
+    public void RateThisApp() => RateGame.ShowLocalized();
+
+    /// <summary>Shares the level's title and stored best score.</summary>
+    public void LikeFacebook()
+    {
+        var (title, score) = ShareTitleAndScore();
+        Log.Info($"Post to facebook: {title}, with score: {score}");
+        GameSocialAPI.Instance.LikeFacebook(title, score);
+    }
+
+    /// <summary>As <see cref="LikeFacebook"/>, through the other service.</summary>
+    public void LikeTwitter()
+    {
+        var (title, score) = ShareTitleAndScore();
+        Log.Info($"Post to twitter: {title}, with score: {score}");
+        GameSocialAPI.Instance.LikeTwitter(title, score);
+    }
+
+    /// <summary>"Forest -3-" and the level's stored best; in a flower park scene "Funpark -4-" and its ticket's best.</summary>
+    public (string Title, string Score) ShareTitleAndScore()
+    {
+        var scene = Engine.Scenes.ActiveScene?.Name ?? "";
+        if (IsFunParkScene(scene))
+        {
+            int underscore = scene.IndexOf('_');
+            var id = underscore < 0 ? "" : scene[(underscore + 1)..];
+            int best = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticket) ? TicketVO.Score(ticket) : 0;
+            return (Localization.GetLocalizedPhrase(LevelTextDisplay.FunParkKey) + " -" + id + "-", ValueFormatter.formatScore(best));
+        }
+        var save = GameSave.Instance;
+        var world = save.SelectedWorld == null ? "" : Localization.GetLocalizedPhrase(save.SelectedWorld.Name);
+        var level = save.SelectedLevel;
+        return (world + " -" + (level?.LevelId.ToString(CultureInfo.InvariantCulture) ?? "") + "-", ValueFormatter.formatScore(level?.Score ?? 0));
     }
 
     /// <summary>Hides (or shows again) the in-game pause button.</summary>
     public void ingamePauseButton(bool hide) => ingamePause?.Hide(hide);
+
+    /// <summary>Flower park scenes are named "funpark_" and a number, in any letter case.</summary>
+    public static bool IsFunParkScene(string? sceneName) =>
+        sceneName != null && sceneName.Contains("funpark", StringComparison.OrdinalIgnoreCase);
 }

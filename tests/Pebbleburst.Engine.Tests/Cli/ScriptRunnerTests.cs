@@ -87,39 +87,41 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void The_report_holds_the_scene_the_game_hooks_and_the_log_tail()
+    public void The_report_holds_the_scene_the_sections_in_the_order_added_and_the_log_tail()
     {
         var (host, _) = Host();
         var hooks = HostHooks.Of(host.Engine);
-        hooks.State = _ => "PlayState";
-        hooks.Score = _ => 1234;
-        hooks.LevelState = _ => new { kills = 3, foundTicket = true };
+        hooks.AddSection("phase", _ => "PlayState");
+        hooks.AddSection("count", _ => 1234L);
+        hooks.AddSection("detail", _ => new { kills = 3, foundTicket = true });
+        hooks.AddSection("phase", _ => "Replaced");
         for (int i = 0; i < 300; i++) host.Log.Info($"line {i}");
         Run(host, "0.1 end");
 
         using var doc = JsonDocument.Parse(RunReport.From(host.Engine).ToJson());
         var root = doc.RootElement;
 
+        Assert.Equal(["scene", "phase", "count", "detail", "seconds", "frames", "log"], root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("Script", root.GetProperty("scene").GetString());
-        Assert.Equal("PlayState", root.GetProperty("state").GetString());
-        Assert.Equal(1234, root.GetProperty("score").GetInt64());
-        Assert.Equal(3, root.GetProperty("levelState").GetProperty("kills").GetInt32());
+        Assert.Equal("Replaced", root.GetProperty("phase").GetString());
+        Assert.Equal(1234, root.GetProperty("count").GetInt64());
+        Assert.Equal(3, root.GetProperty("detail").GetProperty("kills").GetInt32());
         var log = root.GetProperty("log");
         Assert.Equal(RunReport.LogLines, log.GetArrayLength());
         Assert.EndsWith("Script line 1: end", log[RunReport.LogLines - 1].GetString());
     }
 
     [Fact]
-    public void Hooks_left_unset_report_null_and_a_failing_hook_is_logged()
+    public void A_section_read_as_nothing_is_null_and_a_failing_one_is_logged()
     {
         var (host, _) = Host();
-        HostHooks.Of(host.Engine).Score = _ => throw new InvalidOperationException("no score yet");
+        HostHooks.Of(host.Engine).AddSection("nothing", _ => null);
+        HostHooks.Of(host.Engine).AddSection("count", _ => throw new InvalidOperationException("no count yet"));
 
         using var doc = JsonDocument.Parse(RunReport.From(host.Engine).ToJson());
 
-        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("state").ValueKind);
-        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("score").ValueKind);
-        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("levelState").ValueKind);
-        Assert.Contains("no score yet", Assert.Single(host.Log.Errors).Text);
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("nothing").ValueKind);
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("count").ValueKind);
+        Assert.Equal("The report's count hook failed: no count yet", Assert.Single(host.Log.Errors).Text);
     }
 }

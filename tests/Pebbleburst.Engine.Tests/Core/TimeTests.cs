@@ -38,4 +38,31 @@ public class TimeTests
         Assert.Equal(1f / 3f, host.Engine.Time.DeltaTime, 5);
         Assert.Equal(16, host.Engine.Time.FixedStepCount);
     }
+
+    [Fact]
+    public void The_smoothed_frame_time_is_the_mean_of_the_last_eight_frames_and_of_fewer_at_start_up()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { FrameTime = 0.01f });
+        var time = host.Engine.Time;
+        host.Frame();
+        host.Platform.FrameTime = 0.03f;
+        host.Frame();
+        Assert.Equal(0.02f, time.SmoothDeltaTime, 5);
+
+        host.Platform.FrameTime = 0.01f;
+        host.RunFrames(8);
+        host.Platform.FrameTime = 0.09f;
+        host.Frame();
+        host.Platform.FrameTime = 0.01f;
+        var seen = new List<float> { time.SmoothDeltaTime };
+        for (int i = 0; i < 8; i++)
+        {
+            host.Frame();
+            seen.Add(time.SmoothDeltaTime);
+        }
+
+        // The slow frame weighs one eighth for exactly eight frames, then drops out.
+        Assert.All(seen.Take(8), s => Assert.Equal(0.02f, s, 5));
+        Assert.Equal(0.01f, seen[8], 5);
+    }
 }

@@ -78,7 +78,7 @@ public class EndOfRoundTests
         Assert.NotEmpty(clicks);
         Assert.All(clicks, o => Assert.False(o.GetComponent<Collider>()!.Enabled));
 
-        _l.TapHud("HUD/Loose/Replay");
+        _l.TapHud("HUD/Loose/Locked Buttons/Replay");
         _l.Host.RunSeconds(0.5);
 
         Assert.Equal(nameof(Play), _l.Game.CurrentStateName);
@@ -115,9 +115,9 @@ public class EndOfRoundTests
         Assert.True(PersistantGameData.Instance.IsValueSet(PersistantGameData.INGAME_PAUSE, "1"));
 
         var report = RunReport.From(_l.Engine);
-        Assert.Equal(nameof(WinState), report.State);
-        Assert.Equal(ScoreManager.Instance.Score, report.Score);
-        Assert.Same(levelState, report.LevelState);
+        Assert.Equal(nameof(WinState), report.Section("state"));
+        Assert.Equal((long)ScoreManager.Instance.Score, report.Section("score"));
+        Assert.Same(levelState, report.Section("levelState"));
         Assert.Contains("\"TotalNumberOfMonstersKilled\": 3", report.ToJson());
     }
 }

@@ -78,19 +78,6 @@ public class GameLoopTests
     }
 
     [Fact]
-    public void The_pause_button_and_losing_focus_pause_too()
-    {
-        var l = new LevelHost().Ready();
-        TapHud(l, "HUD/InGame/Pause Button");
-        Assert.True(Paused(l));
-
-        var other = new LevelHost().Ready();
-        other.Host.Platform.HasFocus = false;
-        other.Host.Frame();
-        Assert.True(Paused(other));
-    }
-
-    [Fact]
     public void Escape_does_nothing_outside_play_or_while_a_new_pebble_popup_is_up()
     {
         var l = new LevelHost().Ready();

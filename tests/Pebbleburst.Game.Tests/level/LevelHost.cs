@@ -23,20 +23,26 @@ internal sealed class LevelHost
 
     private static string Here([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
-    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800)
+    /// <param name="stubScenes">Scenes answered by an empty stand-in that records its loads (the menus a level leaves for).</param>
+    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800, string[]? stubScenes = null)
     {
+        ISceneSource source = ContentLoader.ForGame(Store.Value, GameAssembly.Assembly);
+        if (stubScenes != null) source = Stubs = new StubScenes(source, stubScenes);
         Host = new HeadlessHost(new HeadlessOptions
         {
             Width = width,
             Height = height,
             Content = Store.Value,
-            SceneSource = ContentLoader.ForGame(Store.Value, GameAssembly.Assembly),
+            SceneSource = source,
         });
         Host.Engine.MakeCurrent();
         if (scene != null) Host.LoadScene(scene);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The stand-in scenes and their loads, when the host was made with some.</summary>
+    public StubScenes? Stubs { get; }
     public GameEngine Engine => Host.Engine;
 
     /// <summary>Runs frames until the level is set up: the in-game camera placed and both lines ready.</summary>

@@ -87,13 +87,15 @@ public class GameSaveTests
         var scenes = new RecordingSceneSource();
         var host = ProgressFixtures.Host(prefs: prefs, scenes: scenes);
         var save = GameSave.Instance;
+        save.SetCurrentWorld(save.GetWorld("Industry"));
         save.SetCurrentLevel("Forest_5");
 
         save.LoadNextLevel();
         save.LoadCurrentLevel();
         host.Frame();
 
-        Assert.Equal(("Cave", null, "Forest"), (save.SelectedWorld?.Name, save.SelectedLevel?.Name, save.PreviousWorld?.Name));
+        // The move to the next world is no choice of the player's: the previous world stays the one chosen away from.
+        Assert.Equal(("Cave", null, "Industry"), (save.SelectedWorld?.Name, save.SelectedLevel?.Name, save.PreviousWorld?.Name));
         Assert.Equal(["Forest", "Forest_1", "Cave", "Cave_1"], Unlocked(save));
         Assert.Equal(["lvl_Cave_1_isUnlocked=1", "world_Cave_isUnlocked=1"], ProgressFixtures.Dump(prefs));
         Assert.True(host.Log.Contains("No more levels in this world, next world is Cave"));
@@ -151,7 +153,7 @@ public class GameSaveTests
     public void Saving_a_win_keeps_a_better_stored_score_writes_only_the_levels_keys_and_reports_the_world_score()
     {
         var prefs = ProgressFixtures.Prefs(("lvl_Forest_1_score", 800), ("lvl_Forest_2_score", 100));
-        ProgressFixtures.Host(prefs: prefs);
+        var host = ProgressFixtures.Host(prefs: prefs);
         var save = GameSave.Instance;
         var reported = new List<(string, int)>();
         save.onWorldScoreSaved += (world, score) => reported.Add((world, score));
@@ -162,6 +164,7 @@ public class GameSaveTests
         save.SaveLevel(play);
 
         Assert.Equal([("Forest", 900)], reported);
+        Assert.True(host.Log.Contains("GameCenter: Save 'Forest', score '900'"));
         Assert.Equal(
             [
                 "lvl_Forest_1_haveMedal=1", "lvl_Forest_1_isUnlocked=1", "lvl_Forest_1_noeKingsCompleted=0",

@@ -25,13 +25,15 @@ public class WinSavesProgressTests
         return host;
     }
 
-    private static LevelState WinForest1(HeadlessHost host)
+    private static LevelState WinForest1(HeadlessHost host) => Win(host, "Forest_1");
+
+    private static LevelState Win(HeadlessHost host, string level)
     {
-        GameSave.Instance.SetCurrentLevel("Forest_1");
-        host.LoadScene("Forest_1");
-        new ScriptRunner(host, InputScriptParser.Load(Path.Combine(Content, "solutions", "Forest_1.script"))).Run();
+        GameSave.Instance.SetCurrentLevel(level);
+        host.LoadScene(level);
+        new ScriptRunner(host, InputScriptParser.Load(Path.Combine(Content, "solutions", level + ".script"))).Run();
         bool won = host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinState), WinWithin);
-        Assert.True(won, $"the solution did not win Forest_1 within {WinWithin} s; the state is {GameComponent.CurrentStateOf(host.Engine)}");
+        Assert.True(won, $"the solution did not win {level} within {WinWithin} s; the state is {GameComponent.CurrentStateOf(host.Engine)}");
         return host.Engine.Scenes.FindObjectOfType<MonsterHandler>()!.levelState;
     }
 
@@ -76,5 +78,19 @@ public class WinSavesProgressTests
         Assert.Equal(play.Score, forest.GetLevel(1)!.Score);
         Assert.Equal(play.TotalNumberOfMonstersKilled, forest.GetLevel(1)!.NumberOfEnemiesCompleted);
         Assert.Equal(play.Score, GameSave.Instance.TotalScore);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_of_the_last_world_tells_the_menu_to_open_on_the_world_selection()
+    {
+        var host = Host(new MemoryPreferences());
+        var save = GameSave.Instance;
+        Assert.Same(save.Worlds[^1].Levels[^1], save.GetWorld("Forest")!.GetLevel(3));
+
+        Win(host, "Forest_3");
+
+        Assert.True(PersistantGameData.Instance.GetValue(WinState.InitialPanelKey, out var panel), "no initial panel was set");
+        Assert.Equal(WinState.SelectWorldPanelName, panel);
+        Assert.Null(host.Engine.Scenes.FindObjectOfType<WinState>()!.nextLevel);
     }
 }

@@ -87,6 +87,29 @@ public partial class ProgressRunTests
             (stored.GetInt("lvl_Forest_1_isUnlocked"), stored.GetInt("lvl_Forest_1_score"), stored.GetInt("lvl_Forest_2_isUnlocked")));
     }
 
+    [Fact]
+    public void Win_replay_win_keeps_the_better_play_as_the_best_score_and_each_replay_starts_from_zero()
+    {
+        using var folder = new TempFolder();
+        var dataDir = Path.Combine(folder.Path, "data");
+        var report = Path.Combine(folder.Path, "report.json");
+        // Two plays of the solution, each replayed from the win panel once its score is saved.
+        var script = folder.File("twice.script", SolutionScript.Twice(WinWithin) + $"{2 * WinWithin + 1} end\n");
+        using (var game = GameProcess.Start(null, Run(script, dataDir, report)))
+        {
+            Assert.Equal(0, game.WaitForExit(Patience));
+            var saved = SavedLine().Matches(game.Output).Select(m => int.Parse(m.Groups["score"].Value)).ToList();
+            Assert.Equal(2, saved.Count);
+            var stored = ReadBack(dataDir, new Logger());
+            Assert.Equal(saved.Max(), stored.GetInt("lvl_Forest_1_score"));
+        }
+
+        // The second replay left a fresh round: nothing of either play's score is carried into the next.
+        using var after = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(("Play", 0), (after.RootElement.GetProperty("state").GetString(), after.RootElement.GetProperty("score").GetInt32()));
+        Assert.Equal(0, after.RootElement.GetProperty("levelState").GetProperty("Score").GetInt32());
+    }
+
     /// <summary>The saved-level line of Forest_1, once a preferences write has followed it.</summary>
     private static Match? SavedThenWritten(string output)
     {
@@ -94,6 +117,6 @@ public partial class ProgressRunTests
         return saved.Success && output.IndexOf("Preferences saved to ", saved.Index + saved.Length, StringComparison.Ordinal) >= 0 ? saved : null;
     }
 
-    [GeneratedRegex(@"Saved Forest_1: score -?\d+, best (?<best>-?\d+)")]
+    [GeneratedRegex(@"Saved Forest_1: score (?<score>-?\d+), best (?<best>-?\d+)")]
     private static partial Regex SavedLine();
 }

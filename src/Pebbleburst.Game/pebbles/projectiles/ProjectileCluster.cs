@@ -35,8 +35,8 @@ public class ProjectileCluster : Projectile
 
     private IEnumerator SetupButton()
     {
-        AssetCatalog? catalog;
-        while ((catalog = AssetCatalog.Instance) == null) yield return null;
+        yield return GameWaits.UntilCatalogReady(Engine);
+        var catalog = AssetCatalog.Instance!;
         if (catalog.ClickButton == null)
         {
             Log.Error($"AssetCatalog has no ClickButton template; '{SceneObject.Path}' cannot be tapped");

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Core;
+
+namespace Pebbleburst.Game.Pebbles;
+
+public partial class Projectile
+{
+    private void LeaveDustMark(PoolComponent? pool, Vector3 collisionPosition)
+    {
+        if (pool == null || pool.pool.Count == 0) return;
+        float a = sprite?.CurrentFrame is { } frame && sprite.Atlas is { } atlas ? frame.Source.Width / atlas.PixelsPerUnit / 2f : 1f;
+        var mark = pool.Aquire();
+        mark.Transform.LocalScale = new Vector3(a * _transform.LocalScale.X);
+        foreach (var r in mark.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Tint = DustMarkColor;
+        if (GroundProbe.Cast(Engine, collisionPosition + Vector3.UnitY, 100f, out var hit))
+        {
+            mark.Transform.Position = new Vector3(hit.Point, -1.5f);
+            mark.Transform.Up = GroundProbe.UpFor(hit);
+        }
+    }
+
+    /// <summary>Hangs a new trail from the catalog behind the projectile (5 units further along +z).</summary>
+    public void CreateTrail()
+    {
+        ReturnTrail();
+        var template = AssetCatalog.Instance?.ProjectileTrail;
+        if (template == null) return;
+        var o = template.Instantiate(Engine, SceneObject);
+        o.Transform.Position = _transform.Position + new Vector3(0, 0, 5);
+        trail = o.GetComponent<ProjectileTrail>();
+        if (trail == null)
+        {
+            Log.Error($"The ProjectileTrail template '{template.Name}' has no ProjectileTrail component");
+            Engine.Destroy(o);
+        }
+    }
+
+    /// <summary>Lets the trail go: it is moved out of sight, switched off and destroyed 3 s later.</summary>
+    public void ReturnTrail()
+    {
+        if (trail == null) return;
+        var t = trail;
+        trail = null;
+        if (t.IsDestroyed || t.SceneObject.IsDestroyedOrMarked) return;
+        t.Transform.SetParent(null, keepWorldPose: true);
+        t.Transform.Position = _transform.Position + new Vector3(0, 0, 1000);
+        t.Release();
+    }
+}
