@@ -33,7 +33,7 @@ public static class HeadlessRun
         new ScriptRunner(host, script).Run();
         var report = RunReport.From(host.Engine);
         var json = report.ToJson();
-        var error = report.Error ?? host.Engine.LastContentError?.Message;
+        var error = report.Section("error") as string ?? host.Engine.LastContentError?.Message;
         int done = ExitCodes.Ok;
         if (error != null)
         {
