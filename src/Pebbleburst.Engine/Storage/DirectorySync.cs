@@ -12,6 +12,9 @@ public static partial class DirectorySync
     private const int ORdonly = 0;
     private const int OLinuxDirectory = 0x10000;
     private const int OMacDirectory = 0x100000;
+    private const int EInval = 22;
+    private const int ENotSup = 95;
+    private const int EOpNotSupMac = 45;
 
     /// <summary>Syncs the folder; throws an <see cref="IOException"/> naming the system error when it fails.</summary>
     public static void Sync(string folder)
@@ -22,7 +25,9 @@ public static partial class DirectorySync
         if (fd < 0) throw Error("open", folder);
         try
         {
-            if (Fsync(fd) != 0) throw Error("fsync", folder);
+            // Some filesystems (network and FUSE ones) cannot sync a folder at all; the rename is
+            // then as durable as that filesystem makes it, and refusing every save would lose more.
+            if (Fsync(fd) != 0 && Marshal.GetLastPInvokeError() is not (EInval or ENotSup or EOpNotSupMac)) throw Error("fsync", folder);
         }
         finally
         {

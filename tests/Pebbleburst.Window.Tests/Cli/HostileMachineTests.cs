@@ -159,6 +159,33 @@ public class HostileMachineTests
     }
 
     [Fact]
+    public void Of_two_games_started_on_one_data_folder_the_second_is_refused_and_the_first_keeps_its_win()
+    {
+        using var folder = new TempFolder();
+        var dataDir = Path.Combine(folder.Path, "data");
+        // The first plays the solution and goes on for a day of game time, so it is still running.
+        var first = GameProcess.Start(null, ["--headless", "--level", "Forest_1", "--script", SolutionScript.PlayedUntil(folder, 86400), "--data-dir", dataDir]);
+        try
+        {
+            Waiting.Until(() => first.Output.Contains("Preferences saved to ") ? "saved" : null, Patience,
+                () => $"the first game saved no win:\n{first.Output}");
+
+            var (code, output, report) = RunLook(folder, dataDir);
+
+            Assert.Equal(3, code);
+            Assert.Contains($"pebbleburst: another running game uses the data folder {dataDir}", output);
+            Assert.Null(report);
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            first.Dispose();
+        }
+        var stored = FilePreferences.Open(dataDir, new Logger());
+        Assert.Equal((1, 1), (stored.GetInt("lvl_Forest_1_isUnlocked"), stored.GetInt("lvl_Forest_2_isUnlocked")));
+    }
+
+    [Fact]
     public void One_bad_value_leaves_the_rest_of_the_progress_and_scores_at_the_limit_do_not_wrap()
     {
         using var folder = new TempFolder();
