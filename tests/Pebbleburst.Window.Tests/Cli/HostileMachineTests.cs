@@ -85,6 +85,25 @@ public class HostileMachineTests
     }
 
     [Fact]
+    public void A_read_only_desktop_data_folder_starts_the_window_read_only_as_data_dir_does()
+    {
+        WindowTools.Require();
+        using var disk = SmallDisk.TryMount();
+        if (disk == null) return;
+        using var folder = new TempFolder();
+        // XDG_DATA_HOME/Pebbleburst is the desktop data folder on Linux.
+        StoreAWin(Path.Combine(disk.Path, DataFolder.AppFolderName));
+        disk.MakeReadOnly();
+        using var display = VirtualDisplay.Start();
+
+        using var game = GameProcess.StartWith([], new Dictionary<string, string> { ["XDG_DATA_HOME"] = disk.Path }, display,
+            ["--windowed", "--size", "320x200", "--level", "Forest_1", "--after", "1"]);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Contains("Preferences are read-only this run: the data folder", game.Output);
+    }
+
+    [Fact]
     public void A_good_file_that_cannot_be_read_is_left_in_place_and_the_game_starts_read_only()
     {
         if (!OperatingSystem.IsLinux()) return;
