@@ -15,7 +15,7 @@
 #
 # Screens are found, not listed here: every scene under content/scenes (menus included once they
 # exist), and the game's own start with no --level (Splash when it exists). A run that exits by
-# itself with 0 (a screen that quits) is started again; any other exit is a crash.
+# itself with 0 (a screen that quits) ends its turn early; any other exit is a crash.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
