@@ -82,8 +82,19 @@ public sealed class ContentStore
             Log.Error($"Text resource '{name}' not found", LogChannel.Content);
             return null;
         }
-        return File.ReadAllText(path);
+        try
+        {
+            return Storage.BoundedFile.ReadAllText(path, MaxTextBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Text resource '{name}' ({DisplayPath(path)}) cannot be read: {e.Message}", LogChannel.Content);
+            return null;
+        }
     }
+
+    /// <summary>Largest text resource read (level list, phrase tables).</summary>
+    public const int MaxTextBytes = 16 << 20;
 
     /// <summary>The file a text resource name stands for: the first folder that has it under any extension wins.</summary>
     public string? ResolveText(string name)

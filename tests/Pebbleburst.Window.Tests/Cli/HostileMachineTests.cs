@@ -237,6 +237,24 @@ public class HostileMachineTests
     }
 
     [Fact]
+    public void An_endless_level_list_is_refused_by_what_it_is_and_the_error_screen_shows()
+    {
+        using var folder = new TempFolder();
+        var list = Path.Combine(folder.Path, "content", "Settings", "settings");
+        Directory.CreateDirectory(Path.GetDirectoryName(list)!);
+        File.CreateSymbolicLink(list, "/dev/zero");
+        var report = Path.Combine(folder.Path, "report.json");
+
+        using var game = GameProcess.Start(null, "--headless", "--level", "Forest_1", "--content", Path.Combine(folder.Path, "content"),
+            "--script", folder.File("look.script", "0.5 end\n"), "--report", report);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Contains($"Text resource 'Settings/settings' ({list}) cannot be read: {list} is a device or pipe, not a file", game.Output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("ContentError", doc.RootElement.GetProperty("scene").GetString());
+    }
+
+    [Fact]
     public void Preferences_saved_is_said_only_after_the_folder_holding_the_rename_is_synced()
     {
         if (!OperatingSystem.IsLinux() || WindowTools.Find("strace") is not { } strace) return;
