@@ -100,6 +100,7 @@ random_input() {
 }
 
 i=0
+next_report=$(( SECONDS + 10 ))
 while [ $(( SECONDS - start )) -lt "$total" ]; do
   screen=${screens[$(( i % ${#screens[@]} ))]}; i=$(( i + 1 ))
   label=${screen:-start}
@@ -117,7 +118,6 @@ while [ $(( SECONDS - start )) -lt "$total" ]; do
   done
   slice_end=$(( SECONDS + slice ))
   [ $(( slice_end - start )) -gt "$total" ] && slice_end=$(( start + total ))
-  next_report=$(( SECONDS + 10 ))
   samples=()
   warm=$(( SECONDS + (slice / 3 > 30 ? 30 : slice / 3) ))
   while [ "$SECONDS" -lt "$slice_end" ] && kill -0 "$game_pid" 2>/dev/null; do
