@@ -45,8 +45,14 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public int Run(string? screenshot = null, double after = 0, double? quitAfter = null)
     {
+        var hooks = Hosting.HostHooks.Of(_engine);
         while (!_platform.ShouldClose)
         {
+            if (hooks.QuitRequested)
+            {
+                _engine.Log.Info("Quitting as the player asked", LogChannel.Engine);
+                return 0;
+            }
             double now = _platform.RealTimeSeconds;
             bool? saved = RunFrame(screenshot != null && now >= after ? screenshot : null);
             if (saved is { } ok) return ok ? 0 : 1;

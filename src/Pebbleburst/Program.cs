@@ -64,7 +64,7 @@ public static class Program
         var scenes = new CompositeSceneSource(loader, new RenderCheckScene(), new ErrorScreenScene());
 
         var start = StartScene.Choose(o.Level, scenes, log);
-        if (start == null) return Fail($"--level: no scene named '{o.Level}' (looked for scenes/{o.Level}.json in {string.Join(", ", content.Roots)})");
+        if (start == null) return Fail($"{o.LevelOption}: no scene named '{o.Level}' (looked for scenes/{o.Level}.json in {string.Join(", ", content.Roots)})");
 
         try
         {

@@ -10,7 +10,11 @@ public static class StartScene
     public const string Splash = "Splash";
     public const string Demo = "Demo";
 
-    /// <summary>The asked-for level; else Splash, else Demo, else the built-in check scene (said in the log). Null when the asked-for level does not exist.</summary>
+    /// <summary>
+    /// The asked-for scene; else the game's first scene, Splash; a content folder without one falls
+    /// back to Demo, else the built-in check scene (said in the log). Null when the asked-for scene
+    /// does not exist.
+    /// </summary>
     public static string? Choose(string? level, ISceneSource scenes, Logger log)
     {
         if (level != null) return scenes.SceneExists(level) ? level : null;

@@ -22,6 +22,8 @@ internal static class ArtMain
         sets.AddRange(BackdropSets.Build());
         sets.AddRange(FlowerSets.Build());
         sets.AddRange(HudSets.Build());
+        sets.AddRange(MenuSets.Build(root));
+        sets.AddRange(GadgetSets.Build());
 
         foreach (var set in sets)
         {

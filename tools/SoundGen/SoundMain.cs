@@ -19,6 +19,7 @@ internal static class SoundMain
         clips.AddRange(MonsterClips.Build());
         clips.AddRange(GadgetClips.Build());
         clips.AddRange(UiClips.Build());
+        clips.AddRange(MenuClips.Build());
         clips.AddRange(Songs.Build());
 
         var failures = 0;

@@ -21,8 +21,14 @@ public sealed class ScriptRunner(HeadlessHost host, InputScript script)
     public void Run()
     {
         var engine = host.Engine;
+        var hooks = HostHooks.Of(engine);
         foreach (var action in script.Actions)
         {
+            if (hooks.QuitRequested)
+            {
+                engine.Log.Info("The game quit; the rest of the script is not played", LogChannel.Engine);
+                return;
+            }
             if (action.Kind == ScriptActionKind.End)
             {
                 while (host.Platform.RealTimeSeconds + 1e-9 < action.Time) host.Frame();

@@ -30,6 +30,9 @@ public sealed class SoundButtonHelper : Component
     public void SoundOn() => CurrentVolume = 1f;
     public void SoundOff() => CurrentVolume = 0f;
 
+    /// <summary>One button for both: sound off when on, on when off.</summary>
+    public void Toggle() => CurrentVolume = CurrentVolume >= 0.9f ? 0f : 1f;
+
     protected override void OnEnabled() => UpdateGraphics();
     protected override void Update() => UpdateGraphics();
 

@@ -33,12 +33,19 @@ public sealed class GameComponent : Component, IGame
         if (!Localization.isReady) Localization.LoadLanguage(Localization.RunLanguage ?? "en");
 
         // The level scene may bring a camera of its own for authoring; the in-game scene's camera
-        // takes over. A camera of this object's own scene is never the one removed.
+        // takes over, keeping the level's background colour (a cave is not a forest). A camera of
+        // this object's own scene is never the one removed.
         var previous = Camera.Main(Engine);
-        if (previous != null && previous.SceneObject.Scene != SceneObject.Scene) Engine.Destroy(previous.SceneObject);
+        Color? levelBackground = null;
+        if (previous != null && previous.SceneObject.Scene != SceneObject.Scene)
+        {
+            levelBackground = previous.Background;
+            Engine.Destroy(previous.SceneObject);
+        }
 
         var main = MainCamera();
         if (main == null) return;
+        if (levelBackground is { } background) main.Background = background;
         foreach (var placement in Engine.Scenes.FindObjectsOfType<ScreenPlacement>(includeInactive: true))
             if (placement.SceneObject.Layer != LayerType.HUD) placement.camera = main;
     }

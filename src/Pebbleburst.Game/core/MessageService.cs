@@ -1,6 +1,7 @@
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Physics;
 using Pebbleburst.Game.Audio;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Pebbles;
 
 namespace Pebbleburst.Game.Core;
@@ -26,6 +27,7 @@ public static class MessageService
             if (rolling.audio != null) rolling.audio.Volume = enabled ? 1f : 0f;
         var player = SoundEffectPlayer.Instance;
         foreach (var channel in InGameChannels) player.SetChannelMuted(channel, enabled);
+        GadgetSwitches.SetSoundEnabled(engine, enabled);
     }
 
     public static void SetInGameButtonsEnabled(bool enabled)

@@ -29,6 +29,15 @@ public class Attachment : Component
     public List<SceneObject> noHitBodies = new();
     public int chain;
 
+    /// <summary>
+    /// The knock-off throw as a share of <see cref="blowOffPower"/>: a part knocked off by a hit
+    /// pops up and away from the hit, tumbling, instead of only dropping.
+    /// </summary>
+    public float knockOffPower = 1.5f;
+
+    /// <summary>How far from straight up the knock-off throw leans away from the hit (as x per unit of y).</summary>
+    public const float KnockOffLean = 0.5f;
+
     private Transform _transform = null!;
     private Transform? _initialParent;
     private Vector3 _initialPosition;
@@ -137,15 +146,27 @@ public class Attachment : Component
         return projectile;
     }
 
-    /// <summary>Knocks the part off, once: it drops, carries the hitting chain + 1 and scores an attachment hit.</summary>
+    /// <summary>
+    /// Knocks the part off, once: it pops up and away from the hit, carries the hitting chain + 1
+    /// and scores an attachment hit.
+    /// </summary>
     public void HitByProjectile(Projectile projectile)
     {
         if (_thrown != null) return;
         noHitBodies.Add(projectile.SceneObject);
-        var dropped = BlowOff(Vector3.Zero, typeof(Projectile));
+        var dropped = BlowOff(KnockOffDirection(projectile) * knockOffPower, typeof(Projectile));
         dropped.chain = projectile.chain + 1;
         onHit?.Invoke(this);
         ScoreManager.Instance.AddScore(_transform.Position, PointType.AttachmentHit, projectile.chain);
+    }
+
+    /// <summary>Up and to the side away from the hitting projectile (its flight decides when it hit square on).</summary>
+    public Vector3 KnockOffDirection(Projectile projectile)
+    {
+        float dx = _transform.Position.X - projectile.Transform.Position.X;
+        if (MathF.Abs(dx) < 0.05f) dx = projectile.Rigidbody?.Velocity.X ?? 0;
+        float side = dx < 0 ? -1 : 1;
+        return Vector3.Normalize(new Vector3(side * KnockOffLean, 1, 0));
     }
 
     public void AttachDelegate(TemplateDelegate<Attachment> attachmentDelegate) => onHit += attachmentDelegate;

@@ -12,6 +12,8 @@ public class AttachmentHandler : Component
 {
     private Attachment[] _initialAttachments = [];
     private MonsterEye[] _initialEyes = [];
+    private MonsterMouth[] _mouths = [];
+    private PupilAnimator[] _pupils = [];
     private List<Attachment>? _attachments;
     private List<MonsterEye>? _eyes;
 
@@ -28,6 +30,8 @@ public class AttachmentHandler : Component
         myTransform = Transform;
         _initialAttachments = attachments.ToArray();
         _initialEyes = eyes.ToArray();
+        _mouths = GetComponentsInChildren<MonsterMouth>(includeInactive: true).ToArray();
+        _pupils = GetComponentsInChildren<PupilAnimator>(includeInactive: true).ToArray();
         Transform.LocalPosition = Vector3.Zero;
     }
 
@@ -35,6 +39,8 @@ public class AttachmentHandler : Component
     {
         foreach (var a in _initialAttachments) a.Restart();
         foreach (var e in _initialEyes) e.Restart();
+        foreach (var m in _mouths) m.Restart();
+        foreach (var p in _pupils) p.Restart();
         _attachments = null;
         _eyes = null;
         SetupCollisionSafety(body);

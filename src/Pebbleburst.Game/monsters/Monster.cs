@@ -17,6 +17,7 @@ public class Monster : BaseCharacter, ICheckedContent
     public MonsterHandler? monsterHandler;
     public MonsterType type;
     public MonsterMoveType moveType = MonsterMoveType.Fly;
+    public PathFollower.MoveType pathMoveType = PathFollower.MoveType.Circle;
     public AttachmentHandler? attachmentHandler;
     public SpriteRenderer? sprite;
     public Body? body;
@@ -25,12 +26,21 @@ public class Monster : BaseCharacter, ICheckedContent
     public bool isKilled;
 
     /// <summary>The movement state on the monster's own object, if it has one.</summary>
-    public IState? moveState { get; private set; }
+    public MonsterMoveState? moveState { get; private set; }
+
+    /// <summary>The monster's mouth, if it has one: it screams when the body is hit.</summary>
+    public MonsterMouth? mouth { get; private set; }
 
     protected override void OnCreated()
     {
         attachmentHandler = GetComponentInChildren<AttachmentHandler>(includeInactive: true);
-        moveState = GetComponent<IState>();
+        moveState = GetComponent<MonsterMoveState>();
+        mouth = GetComponentInChildren<MonsterMouth>(includeInactive: true);
+        if (moveState != null)
+        {
+            moveState.moveType = moveType;
+            moveState.pathMoveType = pathMoveType;
+        }
         if (body == null)
         {
             Log.Error($"Monster '{SceneObject.Path}' has no body");
@@ -71,13 +81,14 @@ public class Monster : BaseCharacter, ICheckedContent
         if (!isKilled) stateMachine.FixedUpdate();
     }
 
-    /// <summary>Brings the monster back for a replay: body, attachments and eyes.</summary>
+    /// <summary>Brings the monster back for a replay: body, attachments, eyes, mouth and movement.</summary>
     public virtual void Restart()
     {
         isKilled = false;
         if (body == null) return;
         body.Restart();
         attachmentHandler?.Restart(body);
+        moveState?.Restart();
     }
 
     /// <summary>Where the monster is: its body's world position.</summary>
@@ -97,7 +108,11 @@ public class Monster : BaseCharacter, ICheckedContent
         monsterHandler?.OnMonsterKilled(this);
     }
 
-    public void OnBodyHit(Body hitBody) => onHit?.Invoke(this);
+    public void OnBodyHit(Body hitBody)
+    {
+        if (!hitBody.killed && hitBody.life > 0) mouth?.Scream();
+        onHit?.Invoke(this);
+    }
 
     public void OnAttachmentHit(Attachment attachment) => onHit?.Invoke(this);
 

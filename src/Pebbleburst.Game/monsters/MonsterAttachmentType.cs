@@ -15,4 +15,5 @@ public enum MonsterAttachmentType
     MouthGround = 9,
     Wing = 10,
     GoldenTicket = 11,
+    Foot = 12,
 }

@@ -3,6 +3,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Gadgets;
 
 namespace Pebbleburst.Game.Monsters;
 
@@ -37,6 +38,7 @@ public class MonsterHandler : Component
     {
         yield return GameWaits.UntilLevelCamera(Engine);
         SetMonsters(Engine.Scenes.FindObjectsOfType<Monster>());
+        GoldenTicket.Adopt(Engine, levelState);
         _setUp = true;
     }
 

@@ -6,6 +6,7 @@ using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Gadgets;
 using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Menus;
@@ -114,7 +115,8 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
         if (IsFunParkScene(scenes.ActiveScene?.Name))
             scenes.FindObjectOfType<CameraMover>(includeInactive: true)?.OnReset();
 
-        // Geysers and golden tickets restart here, after the camera and before the game's stack.
+        // Gadgets and golden tickets restart after the camera and before the game's stack.
+        GadgetSwitches.RestartAll(Engine);
         game?.Restart();
         scenes.FindObjectOfType<MonsterHandler>()?.levelState.reset();
         foreach (var projectile in scenes.FindObjectsOfType<Projectile>(includeInactive: true)) projectile.OnRestart();

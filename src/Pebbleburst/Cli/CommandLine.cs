@@ -14,7 +14,8 @@ public static class CommandLine
     public const string Usage = """
         Usage: pebbleburst [options]
 
-          --level NAME          start in this scene (default: Splash, else Demo)
+          --level NAME          start in this level (default: the splash, then the menus)
+          --scene NAME          developers: start in any scene (Demo, RenderCheck, MainMenu, ...)
           --lang CODE           language code (en, de, dk, fi, fr, is, it, jp, no, se, sp)
           --windowed            open in a window (the default)
           --fullscreen          open full screen (F11 switches while running)
@@ -30,7 +31,7 @@ public static class CommandLine
         """;
 
     private static readonly string[] Flags = ["--windowed", "--fullscreen", "--headless", "--help", "-h"];
-    private static readonly string[] Valued = ["--level", "--lang", "--size", "--data-dir", "--content", "--screenshot", "--after", "--script", "--report"];
+    private static readonly string[] Valued = ["--level", "--scene", "--lang", "--size", "--data-dir", "--content", "--screenshot", "--after", "--script", "--report"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -83,11 +84,13 @@ public static class CommandLine
         };
         if (options.Windowed && options.Fullscreen) return CommandLineResult.Fail("--windowed and --fullscreen cannot both be given");
 
-        if (o.GetValueOrDefault("--level") is { } level)
+        if (o.ContainsKey("--level") && o.ContainsKey("--scene")) return CommandLineResult.Fail("--level and --scene cannot both be given");
+        foreach (var option in new[] { "--level", "--scene" })
         {
+            if (o.GetValueOrDefault(option) is not { } level) continue;
             if (level.Contains('/') || level.Contains('\\') || level.Contains("..") || level.Trim() != level)
-                return CommandLineResult.Fail($"--level: '{level}' is not a scene name");
-            options = options with { Level = level };
+                return CommandLineResult.Fail($"{option}: '{level}' is not a scene name");
+            options = options with { Level = level, LevelOption = option };
         }
         if (o.GetValueOrDefault("--lang") is { } lang)
         {
@@ -137,7 +140,7 @@ public static class CommandLine
 
     private static string What(string option) => option switch
     {
-        "--level" => "a scene name",
+        "--level" or "--scene" => "a scene name",
         "--lang" => "a language code",
         "--size" => "WIDTHxHEIGHT",
         "--after" => "a number of seconds",

@@ -3,7 +3,11 @@ namespace Pebbleburst.Cli;
 /// <summary>What the command line asked for. Null means "not given".</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>The scene to start in (from --level or --scene).</summary>
     public string? Level { get; init; }
+
+    /// <summary>Which option named <see cref="Level"/>, for messages.</summary>
+    public string LevelOption { get; init; } = "--level";
     public string? Language { get; init; }
     public bool Windowed { get; init; }
     public bool Fullscreen { get; init; }

@@ -24,7 +24,8 @@ internal sealed class LevelHost
     private static string Here([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
     /// <param name="stubScenes">Scenes answered by an empty stand-in that records its loads (the menus a level leaves for).</param>
-    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800, string[]? stubScenes = null)
+    /// <param name="prefs">The preferences store, to carry progress from one game to the next.</param>
+    public LevelHost(string? scene = "Forest_1", int width = 1280, int height = 800, string[]? stubScenes = null, Engine.Prefs.IPreferences? prefs = null)
     {
         ISceneSource source = ContentLoader.ForGame(Store.Value, GameAssembly.Assembly);
         if (stubScenes != null) source = Stubs = new StubScenes(source, stubScenes);
@@ -34,6 +35,7 @@ internal sealed class LevelHost
             Height = height,
             Content = Store.Value,
             SceneSource = source,
+            Preferences = prefs,
         });
         Host.Engine.MakeCurrent();
         if (scene != null) Host.LoadScene(scene);

@@ -18,7 +18,7 @@ internal sealed class Arena
 {
     public const float GroundY = -20f;
 
-    public Arena(int width = 1280, int height = 800, bool prewarm = true)
+    public Arena(int width = 1280, int height = 800, bool prewarm = true, string scene = "Arena")
     {
         var real = ContentStore.FindContentRoot() ?? throw new DirectoryNotFoundException("no content/ folder above " + AppContext.BaseDirectory);
         var store = new ContentStore([FixtureRoot, real]);
@@ -29,7 +29,7 @@ internal sealed class Arena
             Content = store,
             SceneSource = ContentLoader.ForGame(store, GameAssembly.Assembly),
         });
-        Host.LoadScene("Arena");
+        Host.LoadScene(scene);
         if (prewarm)
         {
             var scores = ScoreManager.Instance;

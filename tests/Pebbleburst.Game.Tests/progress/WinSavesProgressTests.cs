@@ -74,7 +74,8 @@ public class WinSavesProgressTests
         Host(prefs);
         var forest = GameSave.Instance.GetWorld("Forest")!;
 
-        Assert.Equal([true, true, false], forest.Levels.Select(l => l.IsUnlocked));
+        // Forest_1 (always open) and Forest_2 (opened by the win); every later forest level stays shut.
+        Assert.Equal([true, true, .. Enumerable.Repeat(false, forest.Levels.Count - 2)], forest.Levels.Select(l => l.IsUnlocked));
         Assert.Equal(play.Score, forest.GetLevel(1)!.Score);
         Assert.Equal(play.TotalNumberOfMonstersKilled, forest.GetLevel(1)!.NumberOfEnemiesCompleted);
         Assert.Equal(play.Score, GameSave.Instance.TotalScore);
@@ -85,9 +86,10 @@ public class WinSavesProgressTests
     {
         var host = Host(new MemoryPreferences());
         var save = GameSave.Instance;
-        Assert.Same(save.Worlds[^1].Levels[^1], save.GetWorld("Forest")!.GetLevel(3));
+        // Whichever level the list ends with.
+        var last = save.Worlds[^1].Levels[^1];
 
-        Win(host, "Forest_3");
+        Win(host, last.Name);
 
         Assert.True(PersistantGameData.Instance.GetValue(WinState.InitialPanelKey, out var panel), "no initial panel was set");
         Assert.Equal(WinState.SelectWorldPanelName, panel);

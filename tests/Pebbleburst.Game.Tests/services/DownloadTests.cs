@@ -43,13 +43,17 @@ public sealed class DownloadTests : IDisposable
         await stream.WriteAsync(bytes);
     });
 
-    /// <summary>Runs frames until the request has answered (bounded by frames, the server answers at once once released).</summary>
+    /// <summary>
+    /// Runs frames until the request has answered. The answer comes from another thread, so the
+    /// bound is a generous stretch of wall time (a busy machine can take a while), not a frame count.
+    /// </summary>
     private void RunUntil(Func<bool> done)
     {
-        for (int i = 0; i < 100_000 && !done(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             _host.Frame();
-            if (i % 100 == 99) Thread.Yield();
+            Thread.Sleep(1);
         }
         Assert.True(done(), "the download never finished");
     }

@@ -17,7 +17,7 @@ namespace Pebbleburst.Game.Tests.Solutions;
 /// </summary>
 public class RunHashTests
 {
-    private const ulong PinnedRunHash = 0x282FD49DAE500BFAUL;
+    private const ulong PinnedRunHash = 0xEE2F7124C8D98276UL;
     private const int PinnedSteps = 700;
 
     /// <summary>Folds the physics state into the run's hash after each step.</summary>

@@ -41,6 +41,8 @@ public class CommandLineTests
     [InlineData("--level needs a scene name", "--level")]
     [InlineData("--level needs a scene name", "--level", "--windowed")]
     [InlineData("--level: '../x' is not a scene name", "--level", "../x")]
+    [InlineData("--scene: 'a/b' is not a scene name", "--scene", "a/b")]
+    [InlineData("--level and --scene cannot both be given", "--level", "Forest_1", "--scene", "Demo")]
     [InlineData("--size is given twice", "--size", "800x600", "--size", "640x480")]
     [InlineData("--size: '800' is not WIDTHxHEIGHT", "--size", "800")]
     [InlineData("--size: '10x10' is not WIDTHxHEIGHT", "--size", "10x10")]

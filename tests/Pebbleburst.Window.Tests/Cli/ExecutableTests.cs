@@ -46,16 +46,60 @@ public class ExecutableTests
         Assert.Contains(log, l => l!.EndsWith("Script line 3: end"));
     }
 
-    [Fact]
-    public void Without_a_level_the_run_opens_the_demo_until_the_menus_exist()
+    [Theory]
+    [InlineData("Splash")]
+    [InlineData("Demo", "--scene", "Demo")]
+    [InlineData("RenderCheck", "--scene", "RenderCheck")]
+    public void Without_a_level_the_run_starts_at_the_splash_and_developers_name_other_scenes_with_scene(string expected, params string[] more)
     {
         using var data = new TempFolder();
         var script = data.File("end.txt", "0.1 end\n");
-        using var game = GameProcess.Start(null, "--headless", "--script", script, "--data-dir", data.Path);
+        using var game = GameProcess.Start(null, ["--headless", "--script", script, "--data-dir", data.Path, .. more]);
 
         Assert.Equal(0, game.WaitForExit(Patience));
 
-        Assert.Contains("\"scene\": \"Demo\"", game.Output);
+        Assert.Contains($"\"scene\": \"{expected}\"", game.Output);
+    }
+
+    [Theory]
+    [InlineData("480x320")]
+    [InlineData("1080x1920")]
+    public void The_phone_screen_sizes_run_from_the_splash_to_the_world_menu(string size)
+    {
+        using var data = new TempFolder();
+        var script = data.File("play.txt", "4.5 tapobject Play\n5.5 end\n");
+        var report = Path.Combine(data.Path, "report.json");
+        using var game = GameProcess.Start(null, "--headless", "--size", size, "--script", script, "--report", report);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var log = doc.RootElement.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        Assert.Contains(log, l => l.Contains("Scroll to Selected World: Forest"));
+        Assert.DoesNotContain(log, l => l.Contains("[error]"));
+    }
+
+    [Fact]
+    public void The_documented_menu_walk_taps_from_the_splash_into_Forest_1_wins_it_and_comes_back_to_the_level_menu()
+    {
+        using var data = new TempFolder();
+        var script = Path.Combine(RealWindowTests.RepositoryRoot(), "docs", "scripts", "menu_walk.script");
+        var report = Path.Combine(data.Path, "report.json");
+        using var game = GameProcess.Start(null, "--headless", "--script", script, "--report", report);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        var log = root.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
+        Assert.Equal("MainMenu", root.GetProperty("scene").GetString());
+        Assert.Equal(["Splash", "MainMenu", "Loading", "Forest_1", "InGame", "Loading", "MainMenu"],
+            log.Where(l => l.Contains("Loaded scene ")).Select(l => l.Split("Loaded scene ")[1].Split(' ')[0]));
+        Assert.Contains(log, l => l.EndsWith("Main menu opens on Level"));
+        var forest = root.GetProperty("progress").GetProperty("Worlds")[0].GetProperty("Levels");
+        Assert.True(forest[0].GetProperty("Score").GetInt32() > 0, forest.ToString());
+        Assert.True(forest[1].GetProperty("Unlocked").GetBoolean(), forest.ToString());
+        Assert.DoesNotContain(log, l => l.Contains("[error]"));
     }
 
     [Fact]

@@ -77,11 +77,19 @@ public sealed class GameProcess : IDisposable
         return code == 0 && id != null ? id : null;
     }, limit, () => $"no window titled {WindowTitle} appeared:\n{Output}");
 
-    /// <summary>A real click of the left button at a point of the window (pixels from its top-left).</summary>
-    public void Click(string window, int x, int y)
+    /// <summary>A real click of the left button at a point of the window (pixels from its top-left), held <paramref name="hold"/> seconds.</summary>
+    public void Click(string window, int x, int y, double hold = 0.05)
     {
-        var (code, text) = Tool("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        var (code, text) = Tool("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep",
+            hold.ToString(System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
         if (code != 0) throw new InvalidOperationException($"xdotool could not click: {text}");
+    }
+
+    /// <summary>A real key press (an X key name such as Escape) with the pointer over the window, so the window has the keyboard.</summary>
+    public void Key(string window, string key)
+    {
+        var (code, text) = Tool("xdotool", "mousemove", "--window", window, "5", "5", "key", key);
+        if (code != 0) throw new InvalidOperationException($"xdotool could not press {key}: {text}");
     }
 
     /// <summary>The window's pixels as the X server has them.</summary>

@@ -18,14 +18,14 @@ public sealed class Picture(int width, int height, uint[] pixels)
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>The share of pixels in a rectangle (the whole picture by default) close to a colour.</summary>
-    public double Fraction((int R, int G, int B) color, int x = 0, int y = 0, int w = -1, int h = -1)
+    public double Fraction((int R, int G, int B) color, int x = 0, int y = 0, int w = -1, int h = -1, int tolerance = 12)
     {
         if (w < 0) w = Width - x;
         if (h < 0) h = Height - y;
         int hits = 0;
         for (int j = y; j < y + h; j++)
             for (int i = x; i < x + w; i++)
-                if (Near(At(i, j), color)) hits++;
+                if (Near(At(i, j), color, tolerance)) hits++;
         return (double)hits / Math.Max(1, w * h);
     }
 

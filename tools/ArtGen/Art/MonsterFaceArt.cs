@@ -193,6 +193,14 @@ internal static class MonsterFaceArt
                     break;
                 }
 
+            case "talk":
+                {
+                    var w = 0.5f + (0.05f * wiggle);
+                    var h = 0.12f + (0.42f * open);
+                    path.AddOval(new SKRect(-w, -h * 0.5f, w, h));
+                    break;
+                }
+
             default:
                 {
                     var w = 0.7f + (0.06f * wiggle);

@@ -144,6 +144,25 @@ internal static class PartsArt
         c.Restore();
     }
 
+    /// <summary>A round little foot with three toes, its sole on (0, 0), toes to the right; <paramref name="step"/> −1..1 lifts the heel or the toes.</summary>
+    public static void Foot(SKCanvas c, float size, float step)
+    {
+        c.Save();
+        c.Translate(0, -size * 0.08f * MathF.Max(0, step));
+        c.RotateDegrees(-10 * step);
+        using var p = new SKPath();
+        p.MoveTo(-size * 0.42f, 0);
+        p.CubicTo(-size * 0.5f, -size * 0.45f, size * 0.05f, -size * 0.6f, size * 0.2f, -size * 0.32f);
+        p.QuadTo(size * 0.5f, -size * 0.3f, size * 0.5f, -size * 0.08f);
+        p.QuadTo(size * 0.5f, 0, size * 0.4f, 0);
+        p.Close();
+        Shade.Body(c, p, new SKColor(0xF2, 0x9B, 0x38), size * 0.05f);
+        using var toe = Ink.Stroke(Ink.Outline, size * 0.035f);
+        c.DrawLine(size * 0.28f, -size * 0.02f, size * 0.3f, -size * 0.16f, toe);
+        c.DrawLine(size * 0.4f, -size * 0.02f, size * 0.42f, -size * 0.14f, toe);
+        c.Restore();
+    }
+
     public static void Ticket(SKCanvas c, float w, float h, float shine)
     {
         using var p = new SKPath();

@@ -119,13 +119,19 @@ internal static class MonsterSets
                  {
                      ("animation", 4, 6f, "normal: a toothy grin that chews a little"),
                      ("laugh", 4, 10f, "happy mood: laughing, the mouth flaps open and shut"),
-                     ("scream", 4, 14f, "angry mood: a wide quivering scream"),
+                     ("scream", 4, 14f, "angry mood and hits: a wide quivering scream"),
+                     ("talk", 4, 8f, "talking mood: a small mouth that opens and shuts as it grumbles"),
                  })
         {
             var names = new List<string>();
             for (var i = 0; i < count; i++)
             {
-                var open = anim == "laugh" ? (i % 2 == 0 ? 1f : 0.2f) : MathF.Abs(MathF.Sin(i / (float)count * MathF.PI));
+                var open = anim switch
+                {
+                    "laugh" => i % 2 == 0 ? 1f : 0.2f,
+                    "talk" => i switch { 0 => 0.15f, 1 => 0.7f, 2 => 0.35f, _ => 1f },
+                    _ => MathF.Abs(MathF.Sin(i / (float)count * MathF.PI)),
+                };
                 var wiggle = MathF.Sin(i / (float)count * MathF.PI * 2);
                 var frame = $"{anim}_{i}";
                 set.Add(frame, Sketch.Paint(140, 120, 70, 52, 56, c => MonsterFaceArt.Mouth(c, anim, open, wiggle)));
@@ -172,6 +178,16 @@ internal static class MonsterSets
         }
 
         set.Animate("Wing", wing, 14, true, "a flapping wing reaching right; mirror it for the left side");
+        var foot = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            var step = MathF.Sin(i / 4f * MathF.PI * 2);
+            var name = $"foot_{i}";
+            set.Add(name, Sketch.Paint(96, 72, 48, 66, 1, c => PartsArt.Foot(c, 80, step)), 0.5f, 6 / 72f);
+            foot.Add(name);
+        }
+
+        set.Animate("Walk", foot, 8, true, "a walker's foot stepping (sole on its pivot at the bottom); toes to the right, mirror it for the left foot");
         return set;
     }
 

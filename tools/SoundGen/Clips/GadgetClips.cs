@@ -31,6 +31,21 @@ internal static class GadgetClips
         yield return E("geyser_burst", Sfx.Mix(1.3, (Sfx.LowNoise(1.2, 400, 0.05, 0.4, 9), 0, 0.9f), (Sfx.NoiseSweep(1.2, 1200, 5000, 0.8, 0.1, 0.5, 10), 0.05, 0.7f)), "a geyser's first burst");
         yield return E("pipe", Sfx.Mix(1.0, (Sfx.NoiseSweep(0.9, 220, 1300, 3, 0.3, 0.3, 11), 0, 0.9f), (Sfx.Sweep(0.9, 110, 70, 0.35, 0.2), 0, 0.5f)), "a pebble shoots through a pipe: a hollow \"fwoomp\"");
         yield return L("fan", Sfx.Loop(2.0, Fan), "a fan whirring (loop)");
+        yield return L("slime", Sfx.Loop(3.0, sec => Slime(sec, 13)), "a slime geyser oozing: thick low bubbling (loop, faded in and out by the game)");
+    }
+
+    private static float[] Slime(double seconds, uint seed)
+    {
+        var s = Buffer.Of(seconds, Sfx.Rate);
+        var rng = new Noise(seed);
+        var lp = Biquad.LowPass(Sfx.Rate, 320);
+        for (var i = 0; i < s.Length; i++)
+        {
+            s[i] = lp.Process(rng.White()) * 0.8f;
+        }
+
+        Sfx.Scatter(s, 14, k => Sfx.Sweep(0.16, 70 + (k * 23 % 60), 190 + (k * 41 % 120), 0.06), seed + 1, 0.4f, 1f);
+        return s;
     }
 
     private static float[] Wind(double seconds, uint seed)

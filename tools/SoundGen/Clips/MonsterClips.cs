@@ -27,6 +27,9 @@ internal static class MonsterClips
         yield return E("talk_2", Monster(15, 0.8, S(Vowel.U, 0.3, 110, 100, 0.02), S(Vowel.O, 0.2, 122, 104)), "mood, angry: a growly \"grr-umble\"");
         yield return E("talk_3", Monster(16, 0.3, S(Vowel.U, 0.15, 130, 132, 0.03), S(Vowel.A, 0.22, 130, 185)), "mood: a puzzled \"ooh-wah?\"");
 
+        yield return E("scream_1", Sfx.Mix(0.6, (Monster(17, 0.5, S(Vowel.A, 0.08, 210, 260, 0.01), S(Vowel.A, 0.4, 270, 190)), 0, 1f), (Sfx.NoiseSweep(0.2, 2600, 900, 2.5, 0.005, 0.06, 19), 0, 0.35f)), "a monster is hit: a shrill \"yaaa!\"");
+        yield return E("scream_2", Sfx.Mix(0.6, (Monster(18, 0.6, S(Vowel.E, 0.1, 240, 300, 0.01), S(Vowel.E, 0.12, 300, 280, 0.02), S(Vowel.A, 0.3, 280, 170)), 0, 1f), (Sfx.NoiseSweep(0.2, 3000, 1000, 2.5, 0.005, 0.05, 20), 0, 0.35f)), "a monster is hit: an outraged \"eee-yah!\"");
+
         yield return E("break_off", Sfx.Mix(0.4, (Sfx.Sweep(0.08, 900, 300, 0.02), 0, 0.6f), (Sfx.Knock(0.25, [620, 1340, 2480], 0.05, 0.5, 17), 0.01, 0.8f)), "a horn, crown or wing is knocked off: pop and clack");
         yield return E("hit_ground", Sfx.Knock(0.3, [300, 710, 1290], 0.05, 0.6, 18), "a knocked-off part lands: a thud");
     }

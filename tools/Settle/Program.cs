@@ -1,0 +1,3 @@
+using Pebbleburst.Tools.Settle;
+
+return SettleMain.Run(args);
