@@ -40,16 +40,19 @@ public class SoundFileWindowTests
             File.WriteAllBytes(copy, Damaged(shipped, how));
         }
         var music = Path.Combine(folder.Path, "content", "sounds", "music", "forest.wav");
-        var shot = Path.Combine(folder.Path, "shot.png");
         using var display = VirtualDisplay.Start();
 
+        // It plays on for up to a minute; the music starts once the level's opening is over.
         using var game = GameProcess.StartWith([], NullSoundDevice.Environment(folder), display,
             ["--windowed", "--size", "640x400", "--level", "Forest_1", "--content", Path.Combine(folder.Path, "content"),
-             "--data-dir", Path.Combine(folder.Path, "data"), "--screenshot", shot, "--after", "3"]);
+             "--data-dir", Path.Combine(folder.Path, "data"), "--after", "60"]);
 
-        Assert.Equal(0, game.WaitForExit(Patience));
+        Waiting.Until(() => game.Output.Contains($"Sound 'music/forest' refused: {music}: ") ? "refused" : null, Patience,
+            () => $"the damaged music was not refused by name:\n{game.Output}");
         Assert.Contains("AUDIO: Device initialized successfully", game.Output);
-        Assert.Contains($"Sound 'music/forest' refused: {music}: ", game.Output);
-        Assert.True(File.Exists(shot), $"no picture after 3 s of play:\n{game.Output}");
+        // Still playing and drawing the level: the refused clip never reached the decoder.
+        var window = game.WaitForWindow(Patience);
+        Assert.True(game.Capture(window).DistinctColours() > 50, "the level is not drawn");
+        Assert.False(game.HasExited, $"the game ended:\n{game.Output}");
     }
 }
