@@ -30,6 +30,8 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The draw list of the last frame (for tools and benchmarks).</summary>
     public DrawList DrawList => _drawList;
 
+    private const int HurriedFrames = 7;
+
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
@@ -70,6 +72,8 @@ public sealed class RaylibHost : IDisposable
     private bool? RunFrame(string? screenshot)
     {
         _engine.Tick();
+        // A replay running through earlier tries: up to eight of its frames a drawn frame, only the last drawn.
+        for (int i = 0; i < HurriedFrames && _engine.Feed is { Hurry: true }; i++) _engine.Tick();
         Frames++;
         RL.BeginDrawing();
         _renderer.Render(_drawList, _platform.Viewport, RenderAssets.Of(_engine).Fonts);

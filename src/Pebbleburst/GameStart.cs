@@ -4,6 +4,7 @@ using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Replays;
 using Pebbleburst.Game.Screens;
 using Pebbleburst.Game.Services;
 
@@ -25,6 +26,7 @@ public static class GameStart
         if (settings.Language != null) Localization.RunLanguage = settings.Language;
         if (prefs is FilePreferences file) file.Saved += () => engine.Log.Info($"Preferences saved to {file.FilePath}", LogChannel.Engine);
         FPSDisplay.Install(engine);
+        ReplayBook.Of(engine);
 
         var save = GameSave.Instance;
         if (settings.Level != null) SelectStartLevel(engine, save, settings.Level);

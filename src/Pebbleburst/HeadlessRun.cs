@@ -5,7 +5,9 @@ using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Engine.Resources;
+using Pebbleburst.Engine.Hosting.Replays;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Replays;
 
 namespace Pebbleburst;
 
@@ -16,9 +18,9 @@ namespace Pebbleburst;
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions o, RunSettings settings, InputScript script, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    public static int Run(LaunchOptions o, RunSettings settings, InputScript? script, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
     {
-        var (w, h) = o.Size ?? (1280, 800);
+        var (w, h) = replay != null ? (replay.Width, replay.Height) : o.Size ?? (1280, 800);
         var host = new HeadlessHost(new HeadlessOptions
         {
             Width = w,
@@ -29,8 +31,27 @@ public static class HeadlessRun
             Preferences = prefs,
         });
         GameStart.Prepare(host.Engine, prefs, settings, start);
-        host.Frame();
-        new ScriptRunner(host, script).Run();
+        var book = ReplayBook.Of(host.Engine);
+        if (replay != null)
+        {
+            if (!book.Watch(replay, WatchKind.File, loadQueued: true)) return Program.Fail(book.LastRefusal!);
+            var player = book.Player!;
+            player.Resized += (pw, ph) => (host.Platform.ScreenWidth, host.Platform.ScreenHeight) = (pw, ph);
+            // A recorded way out of the level ends the watching before the frames run out.
+            for (int i = 0; i <= replay.Frames.Count && !player.Finished && book.IsWatching; i++) host.Frame();
+            var problem = player.Failure ?? (book.EndedAsRecorded ? null : $"{o.Replay}: the replay did not end as it was recorded (see the log)");
+            if (problem != null)
+            {
+                Console.Error.WriteLine($"pebbleburst: {problem}");
+                return ExitCodes.Failed;
+            }
+        }
+        else
+        {
+            host.Frame();
+            new ScriptRunner(host, script!).Run();
+            book.Finish();
+        }
         var report = RunReport.From(host.Engine);
         var json = report.ToJson();
         var error = report.Section("error") as string ?? host.Engine.LastContentError?.Message;

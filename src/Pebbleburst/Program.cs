@@ -4,6 +4,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Audio;
 using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Hosting.Replays;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Engine.Raylib;
@@ -12,6 +13,7 @@ using Pebbleburst.Engine.Resources;
 using Pebbleburst.Engine.Storage;
 using Pebbleburst.Game;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Replays;
 using Pebbleburst.Game.Screens;
 
 namespace Pebbleburst;
@@ -45,6 +47,13 @@ public static class Program
             catch (InputScriptException e) { return Fail(e.Message); }
         }
 
+        Replay? replay = null;
+        if (o.Replay != null)
+        {
+            try { replay = ReplayFormat.Load(o.Replay); }
+            catch (ReplayFormatException e) { return Fail(e.Message); }
+        }
+
         var log = new Logger { EchoToStandardError = true };
         var dataDir = DataFolder.Resolve(o.DataDir);
         bool keepsFile = !o.Headless || o.DataDir != null;
@@ -63,14 +72,15 @@ public static class Program
         }
         var scenes = new CompositeSceneSource(loader, new RenderCheckScene(), new ErrorScreenScene());
 
-        var start = StartScene.Choose(o.Level, scenes, log);
+        if (replay != null && ReplayBook.Refusal(replay, scenes, level => LevelContentHash.Of(content, level)) is { } refused) return Fail($"{o.Replay}: {refused}");
+        var start = StartScene.Choose(replay?.Level ?? o.Level, scenes, log);
         if (start == null) return Fail($"{o.LevelOption}: no scene named '{o.Level}' (looked for scenes/{o.Level}.json in {string.Join(", ", content.Roots)})");
 
         try
         {
-            var settings = new RunSettings(o.Language, o.Level, prefs is FilePreferences ? dataDir : null);
-            if (o.Headless) return HeadlessRun.Run(o, settings, script!, content, scenes, prefs, log, start);
-            return RunWindow(o, settings, content, scenes, prefs, log, start);
+            var settings = new RunSettings(o.Language, replay?.Level ?? o.Level, prefs is FilePreferences ? dataDir : null);
+            if (o.Headless) return HeadlessRun.Run(o, settings, script, replay, content, scenes, prefs, log, start);
+            return RunWindow(o, settings, replay, content, scenes, prefs, log, start);
         }
         finally
         {
@@ -78,7 +88,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(LaunchOptions o, RunSettings settings, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    private static int RunWindow(LaunchOptions o, RunSettings settings, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
     {
         var (w, h) = o.Size ?? (1280, 800);
         RaylibPlatform platform;
@@ -96,12 +106,16 @@ public static class Program
             var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = scenes, Preferences = prefs });
             engine.System<AudioSystem>();
             GameStart.Prepare(engine, prefs, settings, start);
+            var book = ReplayBook.Of(engine);
+            if (replay != null && !book.Watch(replay, WatchKind.File, loadQueued: true)) return Fail(book.LastRefusal!);
             using var host = new RaylibHost(engine, platform);
-            return o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);
+            int code = o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);
+            book.Finish();
+            return code;
         }
     }
 
-    private static int Fail(string message, int code = UsageError)
+    internal static int Fail(string message, int code = UsageError)
     {
         Console.Error.WriteLine($"pebbleburst: {message}");
         return code;

@@ -18,7 +18,7 @@ public class MenuWalkWindowTests
     private const int Level1X = 258, Level1Y = 152;          // level slot 0 at (-3.11, 2.80 - 0.4)
     private const int Level2X = 320, Level2Y = 152;          // level slot 1 at (0, 2.80 - 0.4)
     private const int LeftPebbleX = 133, RightPebbleX = 507, PebbleY = 240;
-    private const int WinLevelMenuX = 232, WinLevelMenuY = 248;
+    private const int WinLevelMenuX = 232, WinLevelMenuY = 274;  // the win panel's level menu at (-4.4, -3.7)
 
     private static readonly (int, int, int) PlayGreen = (0x6C, 0xC8, 0x3A);
     private static readonly (int, int, int) OpenStone = (0xFF, 0xD8, 0x8A);
@@ -75,8 +75,10 @@ public class MenuWalkWindowTests
         WaitForLog(game, "Saved Forest_1");
         var won = Waiting.Until(() => { var p = game.Capture(window); return p.DifferenceFrom(level, 220, 150, 200, 100) > 0.5 ? p : null; }, Patience,
             () => $"the win panel never came in:\n{game.Output}");
-        Thread.Sleep(1000);
-        won = Settled("the win panel");
+        // The win screen's show is over in about 4 s; its pebble pictures go on bouncing, so the
+        // panel never stands quite still.
+        Thread.Sleep(4500);
+        won = game.Capture(window);
 
         Click(WinLevelMenuX, WinLevelMenuY);
         WaitForLog(game, "Main menu opens on Level");

@@ -24,6 +24,7 @@ internal static class ArtMain
         sets.AddRange(HudSets.Build());
         sets.AddRange(MenuSets.Build(root));
         sets.AddRange(GadgetSets.Build());
+        sets.AddRange(WinLossSets.Build());
 
         foreach (var set in sets)
         {

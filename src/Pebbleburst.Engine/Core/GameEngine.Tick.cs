@@ -10,12 +10,14 @@ public sealed partial class GameEngine
     {
         _current = this;
         Time.InTick = true;
-        double now = Platform.RealTimeSeconds;
+        var feed = Feed;
+        double now = feed?.Clock(Platform) ?? Platform.RealTimeSeconds;
         float realDelta = (float)(now - _lastRealTime);
         _lastRealTime = now;
 
-        Platform.PollInput(Input);
-        bool focus = Platform.HasFocus;
+        if (feed != null) feed.PollInput(Platform, Input);
+        else Platform.PollInput(Input);
+        bool focus = feed?.HasFocus(Platform) ?? Platform.HasFocus;
         if (focus != _hasFocus)
         {
             _hasFocus = focus;

@@ -39,8 +39,9 @@ public sealed partial class GameEngine
         Input = new InputState();
         Content = options.Content ?? ContentStore.Default();
         Prefs = options.Preferences ?? new MemoryPreferences();
+        Seed = options.Seed;
         Random = new Random(options.Seed);
-        CosmeticRandom = new Random(options.Seed ^ 0x5EED);
+        CosmeticRandom = new Random(CosmeticSeedOf(options.Seed));
         _current = this;
         Physics = new PhysicsWorld(this, PhysicsSettings.Load(Content, Log));
         SceneSource = options.SceneSource;

@@ -29,6 +29,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<Scene, SceneLoadMode>? SceneLoaded;
 
+    /// <summary>Raised when a load is applied, before anything is unloaded or built (replays start their run here).</summary>
+    public event Action<string, SceneLoadMode>? SceneLoading;
+
     public bool HasPendingLoads => _pending.Count > 0;
 
     /// <summary>Asks for a scene; it is loaded at the start of the next tick.</summary>
@@ -69,6 +72,9 @@ public sealed class SceneManager
 
     private void LoadNow(string name, SceneLoadMode mode)
     {
+        // A listener that fails is logged; the load goes on.
+        try { SceneLoading?.Invoke(name, mode); }
+        catch (Exception e) { _engine.Log.Error($"Before loading {name}: {e}", LogChannel.Engine); }
         if (mode == SceneLoadMode.Replace)
         {
             foreach (var s in _scenes.ToArray()) Unload(s);

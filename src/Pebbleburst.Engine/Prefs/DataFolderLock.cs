@@ -5,7 +5,8 @@ namespace Pebbleburst.Engine.Prefs;
 /// own whole store, and the last writer would silently drop the other's win; so a game holds
 /// <c>pebbleburst.lock</c> in the folder, exclusively, for its whole run, and a second game is told
 /// the folder is in use. The lock is the system's file lock (taken by an exclusive open), so it goes
-/// with the process however it ends: a killed game never leaves the folder locked.
+/// with the process however it ends: a killed game never leaves the folder locked. The file itself
+/// stays empty.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -40,19 +41,8 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            // The file stays empty: only the lock on it counts, and a run leaves the folder's files as it found them.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
-            try
-            {
-                // The holder's process id, for a person who finds the file.
-                stream.SetLength(0);
-                var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
-                stream.Write(text);
-                stream.Flush();
-            }
-            catch (IOException)
-            {
-                // A full disk still leaves the lock held; the id is only a courtesy.
-            }
             held = new DataFolderLock(stream, path);
             return Outcome.Held;
         }

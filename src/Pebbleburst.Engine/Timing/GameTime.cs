@@ -80,4 +80,12 @@ public sealed class GameTime
     internal void EndFrame() => FrameCount++;
 
     internal void ResetSceneClock() => TimeSinceSceneLoad = 0;
+
+    /// <summary>Forgets the frames behind <see cref="SmoothDeltaTime"/>, so a reproducible run starts from none.</summary>
+    internal void ResetSmoothing()
+    {
+        _recentCount = 0;
+        _recentNext = 0;
+        SmoothDeltaTime = 0;
+    }
 }

@@ -72,7 +72,8 @@ public class WinState : Component, IState
         if (levelState.TotalNumberOfMonstersKilled >= selectedLevel.NumberOfEnemies)
             levelState.Score += (int)PointType.MedalOfHonor;
 
-        var world = save.SelectedWorld;
+        // A watched replay shows its win but never counts as one.
+        var world = Replays.ReplayBook.IsWatchingIn(Engine) ? null : save.SelectedWorld;
         if (world != null) save.SaveLevel(levelState);
 
         float screenDelay = longestLine == 0 ? 0 : longestLine * WinScreenDelayPerPebble + WinScreenDelayPerPebble;

@@ -14,7 +14,7 @@ namespace Pebbleburst.Game.Monsters;
 /// screen, happy or angry while the monster is in a mood, hidden when the eye is dead. The eye is
 /// also an attachment of its monster: a dead monster throws it, and a restart puts it back.
 /// </summary>
-public class MonsterEye : Component
+public class MonsterEye : Component, IExtraAnimation
 {
     public const int eyeStateShifty = 0;
     public const int eyeStateOpen = 1;

@@ -10,7 +10,7 @@ namespace Pebbleburst.Game.Monsters;
 /// in a mood. A hit makes it scream for a moment (<see cref="Scream"/>), then it goes back to what
 /// it showed before.
 /// </summary>
-public class MonsterMouth : Component
+public class MonsterMouth : Component, IExtraAnimation
 {
     /// <summary>Seconds a hit's scream lasts.</summary>
     public const float ScreamTime = 1.2f;

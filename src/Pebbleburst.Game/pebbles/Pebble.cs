@@ -80,6 +80,9 @@ public sealed class Pebble : Component, IWinPebble, ICheckedContent
             centerOffset = Vector3.Dot(centre - Transform.Position, Transform.Up);
         }
         if (sprite != null) sprite.AnimationCompleted += (s, name) => _animationRoute?.Invoke(s, name);
+        // Placed pebbles are renamed after their place in line ("Pebble L1"); the template's name
+        // ("BigPebble") is the one that tells the kind.
+        Screens.WinScreenPebble.EnableWinPebble(SceneObject.TemplateName ?? SceneObject.Name);
     }
 
     /// <summary>A pebble runs its five states, each a component beside it.</summary>

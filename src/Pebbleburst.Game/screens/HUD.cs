@@ -3,6 +3,7 @@ using System.Globalization;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Engine.Routines;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Core;
@@ -11,6 +12,7 @@ using Pebbleburst.Game.Monsters;
 using Pebbleburst.Game.Pebbles;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
+using Pebbleburst.Game.Replays;
 using Pebbleburst.Game.Services;
 
 namespace Pebbleburst.Game.Screens;
@@ -27,6 +29,7 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
     public const string InGamePanelName = "InGame";
     public const string PausePanelName = "Pause";
     public const string WinPanelName = "Win";
+    public const string TicketFoundPanelName = "FlowerFound";
     public const string LoadingScene = "Loading";
     public const string MainMenuScene = "MainMenu";
     public const string LevelPanelName = "Level";
@@ -36,12 +39,6 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
     public PanelManager? panelManager;
     public TextRenderer? scoreText;
     public Button? ingamePause;
-
-    /// <summary>The win panel's score label; a stand-in for the win screen's show.</summary>
-    public TextRenderer? winScoreText;
-
-    /// <summary>The win panel's golden-ticket button (to the flower park level it opens); shown only when a ticket was found.</summary>
-    public Button? winTicket;
 
     private ScoreManager? _scores;
 
@@ -55,7 +52,14 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
         _ = GameSave.Instance;
     }
 
-    protected override void OnStart() => ScoreChanged(0);
+    protected override void OnStart()
+    {
+        ScoreChanged(0);
+        // A ticket found in an earlier game is removed by the level (GoldenTicket.Adopt); every
+        // other one opens the ticket-found screen the moment it is picked up.
+        foreach (var ticket in Engine.Scenes.FindObjectsOfType<GoldenTicket>(includeInactive: true))
+            if (!TicketVO.IsTicketUnlocked(ticket.tickedId)) ticket.AttachPickedUp(OnTicketPickedUp);
+    }
 
     // The score manager outlives the level; its notice must not reach a HUD that is gone.
     protected override void OnDestroyed()
@@ -123,7 +127,14 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
 
         ingamePauseButton(false);
         panelManager?.BringIn(InGamePanelName, immediate: true);
+        GameSession.Of(Engine).Find<ReplayBook>()?.RestartedInPlace();
     }
+
+    /// <summary>The loss panel's "show me": the level's solution is played as a replay, then the level starts afresh.</summary>
+    public void OnShowMe() => ReplayBook.Of(Engine).ShowMe();
+
+    /// <summary>The win panel's "watch my play": the play just won is played again, then the level starts afresh.</summary>
+    public void OnWatchMyPlay() => ReplayBook.Of(Engine).WatchMyPlay();
 
     /// <summary>The game save moves on to the next level (or the next world), and the loading scene plays it.</summary>
     public void OnNextLevel()
@@ -166,25 +177,34 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
         Engine.Scenes.LoadScene(LoadingScene);
     }
 
-    /// <summary>The win state's hand-over: play stops, and a frame later the "Win" panel comes in with the final score.</summary>
+    /// <summary>The win state's hand-over: play stops, and a frame later the "Win" panel comes in and its show starts.</summary>
     public void Win(LevelState levelState, int oldScore)
     {
-        PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "1");
-        MessageService.SetInGameButtonsEnabled(false);
-        MessageService.SetInGameSoundEnabled(false);
-        StartRoutine(ShowWin(levelState.Score, levelState.gotTicket), nameof(ShowWin));
+        StopPlay();
+        StartRoutine(ShowWin(levelState.Score, oldScore, levelState.gotTicket, levelState.TotalNumberOfMonstersKilled), nameof(ShowWin));
     }
 
-    /// <summary>The flower park win state's hand-over: as <see cref="Win"/>, without a ticket.</summary>
+    /// <summary>
+    /// The flower park win state's hand-over: as <see cref="Win"/>, without a ticket or kills. A
+    /// flower park win panel that also carries the flower icons (<see cref="WinScreenFunPark"/>)
+    /// lays them out as well.
+    /// </summary>
     public void FlowerparkWin(int score, int oldHigscore)
+    {
+        StopPlay();
+        StartRoutine(ShowWin(score, oldHigscore, false, 0), nameof(ShowWin));
+        if (panelManager?.GetPanel(WinPanelName)?.GetComponentInChildren<WinScreenFunPark>(includeInactive: true) != null)
+            StartRoutine(ShowWinFunPark(), nameof(ShowWinFunPark));
+    }
+
+    private static void StopPlay()
     {
         PersistantGameData.Instance.SetValue(PersistantGameData.INGAME_PAUSE, "1");
         MessageService.SetInGameButtonsEnabled(false);
         MessageService.SetInGameSoundEnabled(false);
-        StartRoutine(ShowWin(score, false), nameof(ShowWin));
     }
 
-    private IEnumerator ShowWin(int score, bool gotTicket)
+    private IEnumerator ShowWin(int score, int oldScore, bool gotTicket, int numMonstersKilled)
     {
         yield return null;
         if (panelManager == null || panelManager.GetPanel(WinPanelName) == null)
@@ -193,10 +213,31 @@ public sealed class HUD : Component, IWinHud, IFlowerParkHud
             yield break;
         }
         panelManager.BringIn(WinPanelName, immediate: true);
-        ingamePauseButton(false);
-        winTicket?.Hide(!gotTicket);
-        if (winScoreText != null) winScoreText.Text = ValueFormatter.formatScore(score);
+        WinScreen? screen;
+        while ((screen = GetComponentInChildren<WinScreen>()) == null) yield return Wait.EndOfFrame;
+        screen.Display(score, oldScore, gotTicket, numMonstersKilled);
         RateThisApp();
+    }
+
+    /// <summary>Waits until a flower park win panel is among the HUD's active children, then lays out its flowers.</summary>
+    public IEnumerator ShowWinFunPark()
+    {
+        WinScreenFunPark? screen;
+        while ((screen = GetComponentInChildren<WinScreenFunPark>()) == null) yield return Wait.EndOfFrame;
+        screen.Display();
+    }
+
+    /// <summary>
+    /// A golden ticket was picked up: the ticket-found screen comes in at once and freezes play
+    /// (<see cref="TicketFoundScreen"/>). The ticket's picked-up callback calls this.
+    /// </summary>
+    public void OnTicketPickedUp(GoldenTicket ticket) => OnTicketPickedUp();
+
+    /// <summary>Brings in the ticket-found screen at once.</summary>
+    public void OnTicketPickedUp()
+    {
+        if (panelManager == null || !panelManager.BringIn(TicketFoundPanelName, immediate: true))
+            Log.Error($"HUD '{SceneObject.Path}' has no \"{TicketFoundPanelName}\" panel for the found ticket");
     }
 
     /// <summary>Offers the rating prompt (after every win); whether it shows is the prompt's own decision.</summary>

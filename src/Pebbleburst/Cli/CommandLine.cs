@@ -27,11 +27,12 @@ public static class CommandLine
           --headless            run without a window:
           --script FILE           the input script to play (lines: <seconds> <action> <arguments>)
           --report FILE           where to write the JSON report (default: standard output)
+          --replay FILE         play a recorded replay back (in the window, or headless with --report)
           --help                show this text
         """;
 
     private static readonly string[] Flags = ["--windowed", "--fullscreen", "--headless", "--help", "-h"];
-    private static readonly string[] Valued = ["--level", "--scene", "--lang", "--size", "--data-dir", "--content", "--screenshot", "--after", "--script", "--report"];
+    private static readonly string[] Valued = ["--level", "--scene", "--lang", "--size", "--data-dir", "--content", "--screenshot", "--after", "--script", "--report", "--replay"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -81,6 +82,7 @@ public static class CommandLine
             Screenshot = o.GetValueOrDefault("--screenshot"),
             Script = o.GetValueOrDefault("--script"),
             Report = o.GetValueOrDefault("--report"),
+            Replay = o.GetValueOrDefault("--replay"),
         };
         if (options.Windowed && options.Fullscreen) return CommandLineResult.Fail("--windowed and --fullscreen cannot both be given");
 
@@ -111,10 +113,12 @@ public static class CommandLine
             options = options with { After = seconds };
         }
 
+        if (options.Replay != null && options.Level != null) return CommandLineResult.Fail("--replay plays the level it was recorded in; leave out --level");
         if (options.Screenshot != null && options.After == null) return CommandLineResult.Fail("--screenshot needs --after SECONDS");
         if (options.Headless)
         {
-            if (options.Script == null) return CommandLineResult.Fail("--headless needs --script FILE");
+            if (options.Script == null && options.Replay == null) return CommandLineResult.Fail("--headless needs --script FILE (or --replay FILE)");
+            if (options.Script != null && options.Replay != null) return CommandLineResult.Fail("--script and --replay cannot both be given");
             if (options.Screenshot != null) return CommandLineResult.Fail("--screenshot needs a window; it cannot be used with --headless");
             if (options.Fullscreen) return CommandLineResult.Fail("--fullscreen cannot be used with --headless");
         }

@@ -22,4 +22,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? Script { get; init; }
     public string? Report { get; init; }
+
+    /// <summary>A replay file to play back instead of playing.</summary>
+    public string? Replay { get; init; }
 }

@@ -111,6 +111,8 @@ public class EndOfRoundTests
         var selected = GameSave.Instance.SelectedLevel!;
         int medal = levelState.TotalNumberOfMonstersKilled >= selected.NumberOfEnemies ? (int)PointType.MedalOfHonor : 0;
         Assert.Equal(scoreAtWin + (int)PointType.PebbleLeft + medal, levelState.Score);
+        // The win screen ticks its score up: count, medal, 0.9 s, then half the score sound.
+        _l.Host.RunSeconds(4);
         Assert.Equal(ValueFormatter.formatScore(levelState.Score), Text("HUD/Win/Score"));
         Assert.True(PersistantGameData.Instance.IsValueSet(PersistantGameData.INGAME_PAUSE, "1"));
 

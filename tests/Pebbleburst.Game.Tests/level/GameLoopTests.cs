@@ -85,7 +85,11 @@ public class GameLoopTests
         l.Host.PressKey(Key.Escape);
         Assert.False(Paused(l));
 
+        // The popup took the in-game panel away; without it the panel is back.
+        l.Engine.Destroy(l.Level.newPebblePopup.SceneObject);
         l.Level.newPebblePopup = null;
+        l.Host.Frame();
+        Panels(l).BringIn("InGame", immediate: true);
         l.Game.stateMachine!.SetState(l.Engine.Scenes.FindObjectOfType<WinState>()!);
         l.Host.PressKey(Key.Escape);
         l.Host.Platform.HasFocus = false;

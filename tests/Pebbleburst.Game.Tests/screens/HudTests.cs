@@ -79,6 +79,7 @@ public class HudTests
         var forest1 = GameSave.Instance.SelectedLevel!;
         Assert.InRange(played.TotalNumberOfMonstersKilled, 1, forest1.NumberOfEnemies);
         Assert.Equal(played.Score, forest1.Score);
+        l.Host.RunSeconds(4);
         Assert.Equal(ValueFormatter.formatScore(played.Score), l.Engine.Scenes.Find("HUD/Win/Score")!.GetComponent<TextRenderer>()!.Text);
         Assert.Empty(l.Engine.Log.Errors);
     }

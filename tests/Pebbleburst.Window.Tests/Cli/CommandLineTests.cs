@@ -58,6 +58,8 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--script", "s", "--screenshot", "a.png", "--after", "1")]
     [InlineData("--script is for headless runs", "--script", "s.txt")]
     [InlineData("--report is for headless runs", "--report", "r.json")]
+    [InlineData("--script and --replay cannot both be given", "--headless", "--script", "s", "--replay", "r")]
+    [InlineData("--replay plays the level it was recorded in", "--replay", "r", "--level", "Forest_1")]
     public void A_bad_command_line_is_one_clear_message(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -186,7 +186,8 @@ public class HostileMachineTests
         var first = GameProcess.Start(null, ["--headless", "--level", "Forest_1", "--script", SolutionScript.PlayedUntil(folder, 86400), "--data-dir", dataDir]);
         try
         {
-            Waiting.Until(() => first.Output.Contains("Preferences saved to ") ? "saved" : null, Patience,
+            Waiting.Until(() => first.Output.IndexOf("Saved Forest_1: ", StringComparison.Ordinal) is int won and >= 0
+                    && first.Output.IndexOf("Preferences saved to ", won, StringComparison.Ordinal) >= 0 ? "saved" : null, Patience,
                 () => $"the first game saved no win:\n{first.Output}");
 
             var (code, output, report) = RunLook(folder, dataDir);

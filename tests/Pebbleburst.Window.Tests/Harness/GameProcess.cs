@@ -85,11 +85,14 @@ public sealed class GameProcess : IDisposable
         if (code != 0) throw new InvalidOperationException($"xdotool could not click: {text}");
     }
 
-    /// <summary>A real key press (an X key name such as Escape) with the pointer over the window, so the window has the keyboard.</summary>
-    public void Key(string window, string key)
+    /// <summary>
+    /// Real key presses (X key names such as "Left", "Return", "Escape"), one after the other at once,
+    /// with the pointer over the window, so the window has the keyboard.
+    /// </summary>
+    public void Key(string window, params string[] keys)
     {
-        var (code, text) = Tool("xdotool", "mousemove", "--window", window, "5", "5", "key", key);
-        if (code != 0) throw new InvalidOperationException($"xdotool could not press {key}: {text}");
+        var (code, text) = Tool("xdotool", ["mousemove", "--window", window, "5", "5", "key", .. keys]);
+        if (code != 0) throw new InvalidOperationException($"xdotool could not press {string.Join(' ', keys)}: {text}");
     }
 
     /// <summary>The window's pixels as the X server has them.</summary>

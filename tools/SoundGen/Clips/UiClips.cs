@@ -24,7 +24,9 @@ internal static class UiClips
         }
 
         yield return E("score", ticks, "the score ticks up (its length sets how long the counting takes)");
-        yield return E("count_up", Sfx.Bell(86, 0.14, 0.05, 1.0), "one monster counted on the win screen");
+        // The win screen steps its count every 0.2 × this clip's length: the ring's soft tail makes
+        // it 1 s, so monsters are counted five a second.
+        yield return E("count_up", Sfx.Mix(1.0, (Sfx.Bell(86, 0.14, 0.05, 1.0), 0, 1f), (Sfx.Bell(98, 0.9, 0.3, 1.2), 0.01, 0.18f)), "one monster counted on the win screen (1 s with its ring, so the count steps every 0.2 s)");
         yield return E("medal", Sfx.Mix(1.4, (Sfx.Bell(72, 1.3, 0.6, 1.8), 0, 0.4f), (Sfx.Bell(76, 1.3, 0.6, 1.8), 0.0, 0.4f), (Sfx.Bell(79, 1.3, 0.6, 1.8), 0, 0.4f), (Sfx.Bell(84, 1.3, 0.6, 1.8), 0.05, 0.5f), (Sfx.Sparkle(1.0, 6, 91, 100, 4), 0.1, 0.4f)), "a medal is awarded: a bright chord");
         yield return E("highscore", Sfx.Mix(1.6,
             (Sfx.Bell(79, 0.25, 0.12), 0, 0.5f), (Sfx.Bell(84, 0.25, 0.12), 0.1, 0.5f), (Sfx.Bell(88, 0.25, 0.12), 0.2, 0.5f), (Sfx.Bell(91, 0.25, 0.12), 0.3, 0.5f),
