@@ -1,90 +1,245 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pebbleburst.Engine;
 using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Headless;
 using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game;
-using Pebbleburst.Engine;
-using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Core;
-using Pebbleburst.Game.Monsters;
+using Pebbleburst.Game.Progress;
 
 namespace Pebbleburst.Benchmarks;
 
 /// <summary>
-/// The shipped levels with moving monsters: what a steady tick allocates while the monsters fly,
-/// walk, hover, glance and have their moods (nothing launched), and the monsters' share of it: the
-/// same level with every monster component at rest. The monster voices' channels are muted in
-/// both, since a sound play's cost is the sound device's. Also the win-rate measure of the level
-/// notes (a solution over many seeds).
+/// Every listed level's solution script replayed on the headless host, as a player plays it: the
+/// level's load, then every tick of the play up to a few seconds into the win. Each tick is timed
+/// and its managed allocation counted, split between our code and Aether's step. The figures are
+/// taken after warm-up rounds over all the levels, repeated until a round's total stays within a
+/// few per cent of the round before (tiered compilation has settled by then); then the same play
+/// with 2×, 4× and 8× the level's ground, lines and monsters (copies side by side, out of view)
+/// shows how the cost grows. <c>--first-play</c> runs each level once in a fresh process instead,
+/// before anything is warm, and prints its worst frame and p99.
 /// </summary>
 public static class LevelBench
 {
-    public static readonly string[] MovingLevels = ["Forest_4", "Forest_5"];
+    /// <summary>Game seconds the play goes on after the script's end while it waits for the win, and after the win.</summary>
+    private const double WinWait = 20, AfterWin = 3;
 
-    private static ContentStore Content()
+    private const int MaxWarmUpRounds = 40, MinWarmUpRounds = 3;
+
+    /// <summary>Tiered compilation recompiles hot methods in the background some time after they get hot.</summary>
+    private const double MinWarmUpSeconds = 5;
+
+    /// <summary>True while a play's ticks are being recorded (the allocation sampler counts only then).</summary>
+    public static volatile bool InPlay;
+
+    private static string ContentRoot => ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
+
+    /// <summary>The listed levels that have a solution script, in list order.</summary>
+    public static IReadOnlyList<string> Levels()
     {
-        var root = ContentStore.FindContentRoot() ?? throw new DirectoryNotFoundException("no content/ folder found");
-        return new ContentStore([root]);
+        LevelFileParser.ParseText(File.ReadAllText(Path.Combine(ContentRoot, LevelFileParser.ResourceName)), out var settings, out _);
+        var levels = new List<string>();
+        foreach (var world in settings)
+            foreach (var l in world.Value)
+            {
+                var name = $"{l.WorldName}_{l.numericId}";
+                if (File.Exists(Script(name)) && !levels.Contains(name)) levels.Add(name);
+            }
+        return levels;
     }
 
-    private static HeadlessHost Host(string level, int seed)
-    {
-        var content = Content();
-        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly), Seed = seed });
-        host.Engine.MakeCurrent();
-        host.LoadScene(level);
-        return host;
-    }
+    private static string Script(string level) => Path.Combine(ContentRoot, "solutions", level + ".script");
 
     public static void Run(TextWriter output)
     {
-        foreach (var level in MovingLevels)
+        var levels = Levels();
+        output.WriteLine($"Levels: {levels.Count} listed levels with solutions, replayed headless at 60 fps (1280×800)");
+        double previous = 0;
+        int rounds = 0;
+        var clock = Stopwatch.StartNew();
+        while (rounds < MaxWarmUpRounds)
         {
-            var (moving, aether) = Steady(level, monstersAtRest: false);
-            var (resting, _) = Steady(level, monstersAtRest: true);
-            output.WriteLine($"{level}, moving monsters, steady: {moving:F1} bytes per tick ours ({moving - resting:F1} of them the monsters'), {aether:F1} Aether");
+            rounds++;
+            double sum = 0;
+            foreach (var level in levels) sum += Play(level, 1).MedianMs;
+            bool stable = Math.Abs(sum - previous) <= 0.05 * previous;
+            previous = sum;
+            if (rounds >= MinWarmUpRounds && clock.Elapsed.TotalSeconds >= MinWarmUpSeconds && stable) break;
+        }
+        output.WriteLine($"  warm-up: {rounds} rounds over all levels ({clock.Elapsed.TotalSeconds:F1} s), until the sum of the levels' median ticks stayed within 5% of the round before");
+        output.WriteLine("  level        ticks  load ms  tick median / p99 / worst ms   ours median / p99   Aether median / p99   B/tick ours  Aether  ticks allocating (ours)  win");
+        foreach (var level in levels) Print(output, Best(level, 1));
+        output.WriteLine("  content growth (copies of ground, lines and monsters side by side, same script):");
+        foreach (var level in levels)
+            foreach (int k in new[] { 2, 4, 8 })
+                Print(output, Best(level, k));
+    }
+
+    /// <summary>Plays every level once, unmeasured.</summary>
+    public static void PlayAll()
+    {
+        foreach (var level in Levels()) Play(level, 1);
+    }
+
+    /// <summary>One run per level in this fresh process: the first play as a player's first level would be, not warmed.</summary>
+    public static void FirstPlay(TextWriter output)
+    {
+        output.WriteLine("First play (fresh process, no warm-up): worst tick and p99, ours");
+        foreach (var level in Levels())
+        {
+            var f = Play(level, 1);
+            output.WriteLine($"  {level,-10}  load {f.LoadMs,7:F1} ms  worst {f.OwnWorstMs,6:F2} ms (tick {f.WorstTick}, {f.Gcs} collections in play)  p99 {f.OwnP99Ms,6:F2} ms  median {f.OwnMedianMs,6:F3} ms");
         }
     }
 
-    private static (double ours, double aether) Steady(string level, bool monstersAtRest)
+    /// <summary>Three plays; the one with the lowest median is kept (the machine is shared).</summary>
+    private static Figures Best(string level, int copies)
     {
-        var host = Host(level, 12345);
-        // Past the start-up (pools warmed, in-game sound switched on, the first moods begun): 20 s.
-        host.RunFrames(1200);
-        var sounds = SoundEffectPlayer.Instance;
-        sounds.SetChannelMuted(SoundEffectChannels.MonsterLaugh, false);
-        sounds.SetChannelMuted(SoundEffectChannels.MonsterTalk, false);
-        if (monstersAtRest)
-            foreach (var c in host.Engine.Scenes.FindObjectsOfType<Component>())
-                if (c is Monster or MonsterMoveState or MonsterEye or MonsterMouth or PupilAnimator) c.Enabled = false;
-        // The same window of play in both runs, so whatever else allocates now and then does so alike.
-        host.RunFrames(60);
-        var profile = host.Engine.Physics.Profile;
+        Figures? best = null;
+        for (int i = 0; i < 3; i++)
+        {
+            var f = Play(level, copies);
+            if (best == null || f.MedianMs < best.MedianMs) best = f;
+        }
+        return best!;
+    }
+
+    private static void Print(TextWriter output, Figures f)
+    {
+        string name = f.Copies == 1 ? f.Level : $"{f.Level} ×{f.Copies}";
+        output.WriteLine($"  {name,-12} {f.Ticks,5}  {f.LoadMs,7:F1}  {f.MedianMs,8:F3} / {f.P99Ms,6:F3} / {f.WorstMs,6:F2}     {f.OwnMedianMs,6:F3} / {f.OwnP99Ms,6:F3}    {f.AetherMedianMs,6:F3} / {f.AetherP99Ms,6:F3}     {f.OwnBytesPerTick,8:F1}  {f.AetherBytesPerTick,6:F0}  {f.OwnAllocatingTicks,5} (max {f.OwnWorstBytes} B)  {(f.Copies > 1 ? "-" : f.Won ? "yes" : "NO")}");
+    }
+
+    private sealed record Figures(
+        string Level, int Copies, int Ticks, double LoadMs, double TotalMs,
+        double MedianMs, double P99Ms, double WorstMs,
+        double OwnMedianMs, double OwnP99Ms, double OwnWorstMs,
+        double AetherMedianMs, double AetherP99Ms, int WorstTick, int Gcs,
+        double OwnBytesPerTick, double AetherBytesPerTick, int OwnAllocatingTicks, long OwnWorstBytes, bool Won);
+
+    /// <summary>What one play measured, tick by tick; arrays are made before the play so the counting allocates nothing.</summary>
+    private sealed class Recorder(PhysicsProfile profile)
+    {
+        private const int Capacity = 20_000;
+        public readonly double[] Total = new double[Capacity], Aether = new double[Capacity];
+        public readonly long[] OwnBytes = new long[Capacity], AetherBytes = new long[Capacity];
+        public int Count;
+        public bool On;
+        private long _t0, _b0, _at0, _ab0;
+
+        public void Before()
+        {
+            if (!On) return;
+            _at0 = profile.AetherTicks;
+            _ab0 = profile.AetherBytes;
+            _b0 = GC.GetAllocatedBytesForCurrentThread();
+            _t0 = Stopwatch.GetTimestamp();
+        }
+
+        public void After()
+        {
+            if (!On) return;
+            long t1 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            if (Count >= Capacity) return;
+            long aetherBytes = profile.AetherBytes - _ab0;
+            Total[Count] = PhysicsProfile.TicksToMilliseconds(t1 - _t0);
+            Aether[Count] = PhysicsProfile.TicksToMilliseconds(profile.AetherTicks - _at0);
+            AetherBytes[Count] = aetherBytes;
+            OwnBytes[Count] = b1 - _b0 - aetherBytes;
+            Count++;
+        }
+    }
+
+    private static Figures Play(string level, int copies)
+    {
+        var content = new ContentStore([ContentRoot]);
+        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly) });
+        var engine = host.Engine;
+        engine.MakeCurrent();
+        var profile = engine.Physics.Profile;
         profile.Enabled = true;
-        profile.Reset();
-        const int frames = 3000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        long aether = profile.AetherBytes;
-        return ((allocated - aether) / (double)frames, aether / (double)frames);
+        var rec = new Recorder(profile);
+        host.BeforeTick = rec.Before;
+        host.AfterTick = rec.After;
+
+        // The load: from asking for the scene to the first tick with the game running (its HUD scene loaded on top).
+        long l0 = Stopwatch.GetTimestamp();
+        engine.Scenes.LoadScene(level);
+        host.Frame();
+        while (engine.Scenes.HasPendingLoads) host.Frame();
+        host.Frame();
+        // As the window does once a level's loads are in: the building's garbage goes before play.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        double loadMs = PhysicsProfile.TicksToMilliseconds(Stopwatch.GetTimestamp() - l0);
+        for (int k = 1; k < copies; k++) AddCopy(host, level, k);
+        if (copies > 1) host.Frame();
+
+        var script = InputScriptParser.Load(Script(level));
+        int gc0 = GC.CollectionCount(0);
+        rec.On = true;
+        InPlay = true;
+        new ScriptRunner(host, script).Run();
+        bool won = host.RunUntil(() => GameComponent.CurrentStateOf(engine) == nameof(WinState), WinWait);
+        if (won) host.RunSeconds(AfterWin);
+        rec.On = false;
+        InPlay = false;
+        host.BeforeTick = host.AfterTick = null;
+        return Summarise(level, copies, loadMs, rec, won, GC.CollectionCount(0) - gc0);
     }
 
-    /// <summary>Plays <paramref name="scriptPath"/> on <paramref name="level"/> with seeds 1..n; prints the share that ends in the win.</summary>
-    public static int WinRate(string level, string scriptPath, int seeds, TextWriter output)
+    /// <summary>
+    /// Another copy of the level's ground, spawn points and monsters, far to the right of the view,
+    /// so that the same keys launch its lines too and its bursts hit its own monsters.
+    /// </summary>
+    private static void AddCopy(HeadlessHost host, string level, int index)
     {
-        var script = InputScriptParser.Load(scriptPath);
-        int wins = 0;
-        var failed = new List<int>();
-        for (int seed = 1; seed <= seeds; seed++)
+        var engine = host.Engine;
+        var roots = engine.SceneSource!.BuildScene(engine, level, engine.Scenes.ActiveScene!);
+        var source = roots.FirstOrDefault(r => r.Name == "Level");
+        if (source == null) return;
+        var copy = engine.CreateDormant($"Copy {index}");
+        copy.Transform.LocalPosition = new Vector3(1000 * index, 0, 0);
+        foreach (var child in source.Transform.Children.ToArray())
         {
-            var host = Host(level, seed);
-            new ScriptRunner(host, script).Run();
-            bool won = host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinState), 20);
-            if (won) wins++;
-            else failed.Add(seed);
+            var o = child.SceneObject;
+            if (o.Name is "Ground" or "Monsters" || o.Name.StartsWith("SpawnPoint", StringComparison.Ordinal))
+                o.Transform.SetParent(copy.Transform, keepWorldPose: false);
         }
-        output.WriteLine($"{level} with {Path.GetFileName(scriptPath)}: {wins} wins in {seeds} seeds" + (failed.Count > 0 ? $" (lost: {string.Join(", ", failed)})" : ""));
-        return wins;
+        engine.Place(copy, engine.Scenes.Find("Level"));
+    }
+
+    private static Figures Summarise(string level, int copies, double loadMs, Recorder r, bool won, int gcs)
+    {
+        int n = r.Count;
+        var total = r.Total.AsSpan(0, n).ToArray();
+        var aether = r.Aether.AsSpan(0, n).ToArray();
+        var own = new double[n];
+        long ownBytes = 0, aetherBytes = 0, worstBytes = 0;
+        int allocating = 0;
+        for (int i = 0; i < n; i++)
+        {
+            own[i] = total[i] - aether[i];
+            ownBytes += r.OwnBytes[i];
+            aetherBytes += r.AetherBytes[i];
+            if (r.OwnBytes[i] > 0) allocating++;
+            worstBytes = Math.Max(worstBytes, r.OwnBytes[i]);
+        }
+        return new Figures(level, copies, n, loadMs, total.Sum(),
+            Quantile(total, 0.5), Quantile(total, 0.99), total.Max(),
+            Quantile(own, 0.5), Quantile(own, 0.99), own.Max(),
+            Quantile(aether, 0.5), Quantile(aether, 0.99), Array.IndexOf(own, own.Max()), gcs,
+            ownBytes / (double)Math.Max(1, n), aetherBytes / (double)Math.Max(1, n), allocating, worstBytes, won);
+    }
+
+    private static double Quantile(double[] values, double q)
+    {
+        if (values.Length == 0) return 0;
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(q * (sorted.Length - 1) + 0.5))];
     }
 }

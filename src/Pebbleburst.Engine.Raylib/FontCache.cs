@@ -46,6 +46,14 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
 
     public Font Get(FontFace face, FontLibrary library) => EntryFor(face, library).Font;
 
+    /// <summary>Bakes a face ahead of its first text (while a scene loads); true when it was not baked yet.</summary>
+    public bool Preload(FontFace face, FontLibrary library)
+    {
+        if (_fonts.ContainsKey(face)) return false;
+        EntryFor(face, library);
+        return true;
+    }
+
     private Entry EntryFor(FontFace face, FontLibrary library)
     {
         if (_fonts.TryGetValue(face, out var e)) return e;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Rendering;
@@ -25,7 +27,65 @@ public sealed class RaylibHost : IDisposable
         _platform = platform;
         _renderer = new RaylibRenderer(engine.Log);
         engine.Draw += OnDraw;
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
+
+    /// <summary>
+    /// Loads every image, sound and font the scene and its templates can use while the scene
+    /// loads, so that the first burst or popup of play reads nothing from disk.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        if (_engine.SceneSource is not ISceneAssets source) return;
+        long start = Stopwatch.GetTimestamp();
+        var assets = RenderAssets.Of(_engine);
+        var textures = new List<TextureRef>();
+        var clips = new List<AudioClip>();
+        var faces = new List<FontFace>();
+        foreach (var asset in source.AssetsOf(_engine, scene.Name))
+        {
+            switch (asset)
+            {
+                case SpriteSet set when assets.PreloadAtlas(set) is { Texture.Exists: true } atlas:
+                    textures.Add(atlas.Texture);
+                    break;
+                case AudioClip clip:
+                    clips.Add(clip);
+                    break;
+                case FontAsset font when assets.Fonts.Load(font.Path!, out _) is { } face:
+                    faces.Add(face);
+                    break;
+            }
+        }
+        long listed = Stopwatch.GetTimestamp();
+        int images = _renderer.Preload(textures, $"scene {scene.Name}");
+        long imaged = Stopwatch.GetTimestamp();
+        foreach (var clip in clips) _platform.Audio.Preload(clip);
+        long sounded = Stopwatch.GetTimestamp();
+        int fonts = 0;
+        foreach (var face in faces)
+            if (_renderer.Preload(face, assets.Fonts)) fonts++;
+        long end = Stopwatch.GetTimestamp();
+        _collectAfterLoads = true;
+        _engine.Log.Info($"Scene {scene.Name}: loaded ahead in {Ms(start, end)} ms: {images} new images {Ms(listed, imaged)} ms, "
+            + $"{clips.Count} sounds {Ms(imaged, sounded)} ms, {fonts} new fonts {Ms(sounded, end)} ms", LogChannel.Content);
+    }
+
+    private bool _collectAfterLoads;
+
+    /// <summary>
+    /// Once the loads a frame asked for are all in (a level brings its in-game scene the frame after),
+    /// the young garbage of building them goes in one collection then, with what they made moved on,
+    /// rather than in a pause some seconds into play.
+    /// </summary>
+    private void CollectAfterLoads()
+    {
+        if (!_collectAfterLoads || _engine.Scenes.HasPendingLoads) return;
+        _collectAfterLoads = false;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    private static string Ms(long from, long to) => (Stopwatch.GetElapsedTime(from, to).TotalMilliseconds).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The draw list of the last frame (for tools and benchmarks).</summary>
     public DrawList DrawList => _drawList;
@@ -40,6 +100,15 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Runs one frame.</summary>
     public void Frame() => RunFrame(null);
+
+    /// <summary>Runs one frame; <paramref name="submittedAt"/> is the timestamp once the frame was handed to the graphics library, before it is presented (for benchmarks).</summary>
+    public void Frame(out long submittedAt)
+    {
+        RunFrame(null);
+        submittedAt = _submittedAt;
+    }
+
+    private long _submittedAt;
 
     /// <summary>
     /// Runs until the window closes, or, with <paramref name="screenshot"/>, until <paramref name="after"/>
@@ -74,9 +143,11 @@ public sealed class RaylibHost : IDisposable
         _engine.Tick();
         // A replay running through earlier tries: up to eight of its frames a drawn frame, only the last drawn.
         for (int i = 0; i < HurriedFrames && _engine.Feed is { Hurry: true }; i++) _engine.Tick();
+        CollectAfterLoads();
         Frames++;
         RL.BeginDrawing();
         _renderer.Render(_drawList, _platform.Viewport, RenderAssets.Of(_engine).Fonts);
+        _submittedAt = Stopwatch.GetTimestamp();
         _platform.SaveCaptures();
         bool? saved = screenshot != null ? Screenshot.Save(screenshot, _engine.Log) : null;
         RL.EndDrawing();
@@ -86,6 +157,7 @@ public sealed class RaylibHost : IDisposable
     public void Dispose()
     {
         _engine.Draw -= OnDraw;
+        _engine.Scenes.SceneLoaded -= OnSceneLoaded;
         _renderer.Dispose();
     }
 }

@@ -26,6 +26,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public RaylibPlatform(WindowOptions options, Logger log, IAudioDevice? audio = null)
     {
         _log = log;
+        NativeHeap.LimitArenas();
         var (problem, check) = DisplayCheck.Open();
         if (problem != null) throw new InvalidOperationException(problem);
         using (check)

@@ -76,10 +76,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
             id = t.Id;
             if (!placeholder && t.Width > 0 && t.Height > 0)
             {
-                u0 = c.Source.X / t.Width;
-                v0 = c.Source.Y / t.Height;
-                u1 = c.Source.XMax / t.Width;
-                v1 = c.Source.YMax / t.Height;
+                // Textures repeat (shape fills need it), so linear sampling at the image's own border
+                // would blend in the opposite edge: a frame that touches the border stops half a
+                // texel inside it (a backdrop strip otherwise shows a line along its top).
+                float x0 = c.Source.X, y0 = c.Source.Y, x1 = c.Source.XMax, y1 = c.Source.YMax;
+                if (x0 <= 0) x0 = 0.5f;
+                if (y0 <= 0) y0 = 0.5f;
+                if (x1 >= t.Width) x1 = t.Width - 0.5f;
+                if (y1 >= t.Height) y1 = t.Height - 0.5f;
+                u0 = x0 / t.Width;
+                v0 = y0 / t.Height;
+                u1 = x1 / t.Width;
+                v1 = y1 / t.Height;
             }
         }
         Quad(id, c.Color, c.D, new Vector2(u0, v0), c.A, new Vector2(u0, v1), c.B, new Vector2(u1, v1), c.C, new Vector2(u1, v0));
@@ -205,6 +213,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var (r, g, b, a) = c.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);
     }
+
+    /// <summary>Loads images before anything draws them; returns how many were new.</summary>
+    public int Preload(IReadOnlyList<TextureRef> images, string wanter) => _textures.Preload(images, wanter);
+
+    /// <summary>Bakes a font face before any text uses it; true when it was new.</summary>
+    public bool Preload(FontFace face, FontLibrary library) => _fonts.Preload(face, library);
 
     public void Dispose()
     {

@@ -6,12 +6,15 @@ using RL = Raylib_cs.Raylib;
 namespace Pebbleburst.Engine.Raylib;
 
 /// <summary>
-/// One GPU texture per image, loaded on first use, repeating and mipmapped. A missing image (the
+/// One GPU texture per image, loaded ahead while a scene loads or on first use, repeating and
+/// mipmapped (from the chain the art tool wrote, else built at upload). A missing image (the
 /// engine has already reported it) or one that does not decode (reported here once, naming the
 /// asset and the object) is drawn as a magenta and black checker.
 /// </summary>
-internal sealed class TextureCache(Logger log) : IDisposable
+internal sealed unsafe class TextureCache(Logger log) : IDisposable
 {
+    private const int DecodeBatch = 4;
+
     private readonly Dictionary<TextureRef, Texture2D> _textures = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private Texture2D _placeholder;
@@ -46,24 +49,109 @@ internal sealed class TextureCache(Logger log) : IDisposable
         return t;
     }
 
-    private Texture2D Load(TextureRef image, Renderer wanter)
+    /// <summary>
+    /// Loads images ahead of their first draw (while a scene loads): the files are decoded on
+    /// several threads, then uploaded here. Returns how many were new.
+    /// </summary>
+    public int Preload(IReadOnlyList<TextureRef> images, string wanter)
+    {
+        var fresh = new List<TextureRef>();
+        foreach (var image in images)
+            if (!_textures.ContainsKey(image) && !fresh.Contains(image)) fresh.Add(image);
+        // A few at a time, uploaded and let go before the next few: decoded pictures are the largest
+        // memory the game holds, and the C library keeps the high-water mark of its heap.
+        int batch = Math.Clamp(Environment.ProcessorCount / 2, 1, DecodeBatch);
+        var decoded = new Image[batch];
+        for (int first = 0; first < fresh.Count; first += batch)
+        {
+            int n = Math.Min(batch, fresh.Count - first);
+            Parallel.For(0, n, i => decoded[i] = Decode(fresh[first + i]));
+            for (int i = 0; i < n; i++) _textures[fresh[first + i]] = Upload(fresh[first + i], decoded[i], wanter);
+        }
+        return fresh.Count;
+    }
+
+    private Texture2D Load(TextureRef image, Renderer wanter) => Upload(image, Decode(image), wanter.SceneObject.Path);
+
+    /// <summary>
+    /// The picture in RGBA with its whole mipmap chain when the art tool wrote one beside it
+    /// (<c>NAME.mips.png</c>: the levels below the full picture stacked at the left edge); without a
+    /// usable chain, just the picture, and the graphics card builds the levels at upload.
+    /// </summary>
+    private static Image Decode(TextureRef texture)
+    {
+        var path = texture.ImagePath;
+        if (path == null) return default;
+        // Larger than any texture: not decoded at all (the upload says why, on the main thread).
+        if (ImageHeader.Size(path) is { } size && Math.Max(size.Width, size.Height) > ImageHeader.LargestTexture) return default;
+        var image = RL.LoadImage(path);
+        if (image.Data == null || !texture.Mipmaps) return image;
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var chainPath = Path.ChangeExtension(path, null) + ".mips.png";
+        if (!File.Exists(chainPath)) return image;
+        var chain = RL.LoadImage(chainPath);
+        if (chain.Data == null) return image;
+        if (chain.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref chain, PixelFormat.UncompressedR8G8B8A8);
+        var whole = WithChain(image, chain);
+        RL.UnloadImage(chain);
+        if (whole.Data != image.Data) RL.UnloadImage(image);
+        return whole;
+    }
+
+    /// <summary>One block of pixel data, full picture first and each level after it, as the upload reads it; the picture alone when the chain does not fit.</summary>
+    private static Image WithChain(Image image, Image chain)
+    {
+        int w = image.Width, h = image.Height;
+        long total = (long)w * h * 4;
+        int levels = 1, chainHeight = 0;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += (long)lw * lh * 4;
+            chainHeight += lh;
+        }
+        if (levels == 1 || chain.Width != Math.Max(1, w / 2) || chain.Height != chainHeight || total > int.MaxValue) return image;
+        var data = (byte*)RL.MemAlloc((uint)total);
+        long offset = (long)w * h * 4;
+        Buffer.MemoryCopy(image.Data, data, total, offset);
+        int y = 0;
+        for (int lw = w, lh = h, k = 1; k < levels; k++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            for (int row = 0; row < lh; row++)
+            {
+                Buffer.MemoryCopy((byte*)chain.Data + (long)(y + row) * chain.Width * 4, data + offset, total - offset, (long)lw * 4);
+                offset += (long)lw * 4;
+            }
+            y += lh;
+        }
+        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private Texture2D Upload(TextureRef image, Image decoded, string wanter)
     {
         if (image.ImagePath == null) return Placeholder;
         if (ImageHeader.Size(image.ImagePath) is { } size && Math.Max(size.Width, size.Height) > GpuLimits.MaxTextureSize)
         {
+            if (decoded.Data != null) RL.UnloadImage(decoded);
             if (_reported.Add(image.ImagePath))
                 log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}) is {size.Width}x{size.Height} pixels, larger than this GPU's texture limit of {GpuLimits.MaxTextureSize}; drawing a placeholder", LogChannel.Content);
             return Placeholder;
         }
-        var t = RL.LoadTexture(image.ImagePath);
+        var t = decoded.Data == null ? default : RL.LoadTextureFromImage(decoded);
+        if (decoded.Data != null) RL.UnloadImage(decoded);
         if (t.Id == 0)
         {
             if (_reported.Add(image.ImagePath))
-                log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}), wanted by '{wanter.SceneObject.Path}', could not be loaded; drawing a placeholder", LogChannel.Content);
+                log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}), wanted by '{wanter}', could not be loaded; drawing a placeholder", LogChannel.Content);
             return Placeholder;
         }
-        RL.GenTextureMipmaps(ref t);
-        RL.SetTextureFilter(t, TextureFilter.Trilinear);
+        if (t.Mipmaps <= 1 && image.Mipmaps) RL.GenTextureMipmaps(ref t);
+        // Linear within the nearest mipmap level: blending two levels as well costs a software
+        // renderer about 30% of its frame and does not show at these sizes.
+        RL.SetTextureFilter(t, TextureFilter.Bilinear);
         RL.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }

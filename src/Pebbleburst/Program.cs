@@ -94,7 +94,7 @@ public static class Program
         RaylibPlatform platform;
         try
         {
-            platform = new RaylibPlatform(new WindowOptions { Width = w, Height = h, Fullscreen = o.Fullscreen }, log, new RaylibAudioDevice(log));
+            platform = new RaylibPlatform(new WindowOptions { Width = w, Height = h, Fullscreen = o.Fullscreen, Antialias = o.Antialias }, log, new RaylibAudioDevice(log));
         }
         catch (InvalidOperationException e)
         {

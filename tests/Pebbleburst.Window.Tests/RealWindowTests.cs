@@ -87,6 +87,29 @@ public class RealWindowTests
     }
 
     [Fact]
+    public void Multisampling_asked_for_on_the_command_line_smooths_the_edges()
+    {
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        Picture Shot(string name, params string[] more)
+        {
+            var shot = Path.Combine(data.Path, name);
+            using var game = GameProcess.Start(display, Args(data.Path, [.. more, "--screenshot", shot, "--after", "1"]));
+            Assert.Equal(0, game.WaitForExit(Patience));
+            return Picture.FromPng(shot);
+        }
+
+        var plain = Shot("plain.png");
+        var smooth = Shot("msaa.png", "--msaa");
+
+        // The ground band stands still (nothing else moves there); only the edges of its outline and
+        // strip differ, where multisampling blends the colours on either side.
+        double changed = smooth.DifferenceFrom(plain, 0, 240, 640, 110);
+        Assert.InRange(changed, 0.003, 0.2);
+    }
+
+    [Fact]
     public void A_square_window_shows_a_4_3_picture_between_black_bars()
     {
         WindowTools.Require();

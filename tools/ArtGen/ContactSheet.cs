@@ -190,7 +190,8 @@ internal static class ContactSheet
         var w = set.PackedImage!.Width * scale;
         for (var x = 0f; x < Width; x += w)
         {
-            c.DrawImage(image, new SKRect(x, top, x + w, top + (set.PackedImage.Height * scale)), new SKSamplingOptions(SKFilterMode.Linear), paint);
+            var y = top + (set.TrimmedRowsAbove * scale);
+            c.DrawImage(image, new SKRect(x, y, x + w, y + (set.PackedImage.Height * scale)), new SKSamplingOptions(SKFilterMode.Linear), paint);
         }
     }
 

@@ -24,7 +24,7 @@ internal static class SpriteCatalogue
             b.AppendLine(set.Summary);
             b.AppendLine();
             var first = set.Frames[0];
-            b.AppendLine(CultureInfo.InvariantCulture, $"Image {set.PackedImage!.Width} × {set.PackedImage.Height} px; {set.Frames.Count} frames (first frame {first.Bitmap.Width} × {first.Bitmap.Height} px, pivot {first.PivotX:0.###}, {first.PivotY:0.###}).");
+            b.AppendLine(CultureInfo.InvariantCulture, $"Image {set.WrittenSize.Width} × {set.WrittenSize.Height} px{(set.WrittenScale < 1 ? $" at {set.PixelsPerUnit * set.WrittenScale:0.#} px a unit (sheets over {SpriteSetBuilder.LargestSheet} px are halved)" : "")}{(set.Mipmaps ? $", mipmaps in {set.Name}.mips.png" : ", no mipmaps (drawn at about its own density)")}; {set.Frames.Count} frames (first frame {first.Bitmap.Width} × {first.Bitmap.Height} px, pivot {first.PivotX:0.###}, {first.PivotY:0.###}).");
             if (set.Animations.Count > 0)
             {
                 b.AppendLine();

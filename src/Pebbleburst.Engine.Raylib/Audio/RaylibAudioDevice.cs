@@ -35,6 +35,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default sound device, unless <paramref name="openDevice"/> is false (silent on purpose).</summary>
     public RaylibAudioDevice(Logger? log = null, bool openDevice = true)
     {
+        NativeHeap.LimitArenas();
         _log = log;
         if (openDevice)
         {
@@ -69,6 +70,25 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         if (!Passes(clip)) return null;
         return loop ? PlayStream(clip, volume, pitch) : PlaySound(clip, volume, pitch);
+    }
+
+    /// <summary>Clips up to this size are read whole ahead of play; larger ones (music) are streamed when played.</summary>
+    public const long PreloadLimitBytes = 1 << 20;
+
+    public void Preload(AudioClip clip)
+    {
+        if (!IsReal || _disposed || clip.Path == null || _clips.ContainsKey(clip.Path)) return;
+        try
+        {
+            if (new FileInfo(clip.Path).Length > PreloadLimitBytes) return;
+        }
+        catch (IOException)
+        {
+            return;
+        }
+        var sounds = RaylibClip.Load(clip.Path);
+        _clips[clip.Path] = sounds;
+        if (sounds == null) ReportOnce(clip.Name, $"Sound '{clip.Name}' could not be loaded from {clip.Path}");
     }
 
     public float LengthOf(AudioClip clip)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Engine.Storage;
@@ -17,7 +18,7 @@ namespace Pebbleburst.Engine.Content;
 /// A fault is a <see cref="ContentException"/> naming the file, the object path and the field; a
 /// missing asset file is only logged, and its handle has no path. Not thread-safe, like the engine.
 /// </summary>
-public sealed class ContentLoader : ISceneSource
+public sealed class ContentLoader : ISceneSource, ISceneAssets
 {
     /// <summary>Prefix of a sound name in content ("sound:pebble/ready").</summary>
     public const string SoundPrefix = "sound:";
@@ -108,6 +109,38 @@ public sealed class ContentLoader : ISceneSource
         {
             problems.Add(e.Message);
         }
+    }
+
+    public IReadOnlyList<AssetRef> AssetsOf(GameEngine engine, string scene)
+    {
+        var found = new List<AssetRef>();
+        if (!SceneExists(scene)) return found;
+        ContentFile file;
+        try { file = ReadScene(scene, engine.Log); }
+        catch (ContentException) { return found; }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var queue = new Queue<ContentFile>();
+        queue.Enqueue(file);
+        while (queue.Count > 0)
+        {
+            var f = queue.Dequeue();
+            foreach (var root in f.Roots) CollectAssets(root, found);
+            foreach (var name in f.Templates)
+                if (seen.Add(name) && _templates.TryGetValue(name, out var t)) queue.Enqueue(t);
+        }
+        var distinct = new List<AssetRef>();
+        var paths = new HashSet<(Type, string)>();
+        foreach (var a in found)
+            if (a.Path != null && paths.Add((a.GetType(), a.Path))) distinct.Add(a);
+        return distinct;
+    }
+
+    private static void CollectAssets(ObjectDef o, List<AssetRef> into)
+    {
+        foreach (var c in o.Components)
+            foreach (var f in c.Fields) f.Value.CollectAssets(into);
+        foreach (var ov in o.Overrides) ov.Field?.Value.CollectAssets(into);
+        foreach (var child in o.Children) CollectAssets(child, into);
     }
 
     internal ContentFile ReadScene(string name, Logger log)

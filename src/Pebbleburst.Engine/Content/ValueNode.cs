@@ -11,17 +11,30 @@ internal abstract class ValueNode
 {
     public abstract object? Create(in ResolveContext ctx);
 
+    /// <summary>Adds the asset handles (sprite sets, sounds, fonts) this value holds, for loading them ahead of play.</summary>
+    public virtual void CollectAssets(List<Assets.AssetRef> into) { }
+
     public static ValueNode Constant(object? value) => new ConstantNode(value);
 
     private sealed class ConstantNode(object? value) : ValueNode
     {
         public override object? Create(in ResolveContext ctx) => value;
+
+        public override void CollectAssets(List<Assets.AssetRef> into)
+        {
+            if (value is Assets.AssetRef a) into.Add(a);
+        }
     }
 
     /// <summary>A <c>T[]</c> or <c>List&lt;T&gt;</c>.</summary>
     public sealed class Sequence(Type elementType, bool isArray, IReadOnlyList<ValueNode> items) : ValueNode
     {
         private readonly Type _listType = typeof(List<>).MakeGenericType(elementType);
+
+        public override void CollectAssets(List<Assets.AssetRef> into)
+        {
+            foreach (var item in items) item.CollectAssets(into);
+        }
 
         public override object? Create(in ResolveContext ctx)
         {
@@ -40,6 +53,11 @@ internal abstract class ValueNode
     /// <summary>A plain class or struct given as an object of its fields; unset fields keep their defaults.</summary>
     public sealed class Composite(Type type, IReadOnlyList<(FieldInfo Field, ValueNode Value)> fields) : ValueNode
     {
+        public override void CollectAssets(List<Assets.AssetRef> into)
+        {
+            foreach (var (_, node) in fields) node.CollectAssets(into);
+        }
+
         public override object? Create(in ResolveContext ctx)
         {
             var value = Activator.CreateInstance(type)!;

@@ -35,7 +35,9 @@ public sealed partial class GameEngine
             _fixedAccumulator -= step;
             FixedStep();
         }
-        if (Time.TimeScale <= 0) _fixedAccumulator = 0;
+        // A paused game keeps the part of a step it had (nothing adds to it while the time scale is
+        // 0), so moving bodies stay drawn where they were and go on from there when play resumes.
+        Time.FixedStepBlend = Math.Clamp(_fixedAccumulator / step, 0f, 1f);
 
         RunStarts();
         RunPhase(_update, static c => c.Update());

@@ -132,15 +132,19 @@ public sealed class SceneManager
 
     // ---- search ----
 
+    // The searches walk by index and allocate nothing (FindObjectsOfType only its result), so game
+    // code may search during play.
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var s in SearchOrder())
-            foreach (var root in s.Roots)
+        for (int i = 0; i <= _scenes.Count; i++)
+        {
+            var roots = (i < _scenes.Count ? _scenes[i] : _survivors).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                if (root.IsDestroyedOrMarked) continue;
-                var found = FindIn<T>(root, includeInactive);
+                var found = FindIn<T>(roots[r], includeInactive);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
@@ -149,9 +153,10 @@ public sealed class SceneManager
         if (o.IsDestroyedOrMarked || (!includeInactive && !o.ActiveInHierarchy)) return null;
         var c = o.GetComponent<T>();
         if (c != null) return c;
-        foreach (var child in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn<T>(child.SceneObject, includeInactive);
+            var f = FindIn<T>(children[i].SceneObject, includeInactive);
             if (f != null) return f;
         }
         return null;
@@ -160,10 +165,29 @@ public sealed class SceneManager
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects(includeInactive))
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsDestroyed) list.Add(t);
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>The same search into a list the caller keeps (cleared first).</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i <= _scenes.Count; i++)
+        {
+            var roots = (i < _scenes.Count ? _scenes[i] : _survivors).Roots;
+            for (int r = 0; r < roots.Count; r++) CollectAll(roots[r], includeInactive, results);
+        }
+    }
+
+    private static void CollectAll<T>(SceneObject o, bool includeInactive, List<T> list) where T : class
+    {
+        if (o.IsDestroyedOrMarked || (!includeInactive && !o.ActiveInHierarchy)) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectAll(children[i].SceneObject, includeInactive, list);
     }
 
     /// <summary>Every object of the loaded scenes depth first (active ones unless asked).</summary>

@@ -34,11 +34,18 @@ public sealed class HeadlessHost
     public Logger Log => Engine.Log;
     public RecordingAudioDevice Audio => Platform.RecordingAudio;
 
+    /// <summary>Called just before and just after each tick (benchmarks time frames with them).</summary>
+    public Action? BeforeTick { get; set; }
+
+    public Action? AfterTick { get; set; }
+
     /// <summary>Runs one frame.</summary>
     public void Frame()
     {
         Platform.AdvanceClock();
+        BeforeTick?.Invoke();
         Engine.Tick();
+        AfterTick?.Invoke();
     }
 
     public void RunFrames(int frames)

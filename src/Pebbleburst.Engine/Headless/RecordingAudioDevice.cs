@@ -30,6 +30,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     }
 
     private readonly Dictionary<string, float> _lengths = new();
+    private readonly Dictionary<string, float> _fileLengths = new(StringComparer.Ordinal);
 
     public bool IsReal => false;
     public float MasterVolume { get; set; } = 1f;
@@ -49,8 +50,18 @@ public sealed class RecordingAudioDevice : IAudioDevice
         return voice;
     }
 
-    public float LengthOf(AudioClip clip) =>
-        _lengths.TryGetValue(clip.Name, out var s) ? s : AudioFileInfo.LengthSeconds(clip.Path);
+    /// <summary>A clip's length: the one given by a test, else its file's, read once per file.</summary>
+    public float LengthOf(AudioClip clip)
+    {
+        if (_lengths.TryGetValue(clip.Name, out var s)) return s;
+        var path = clip.Path ?? "";
+        if (!_fileLengths.TryGetValue(path, out s))
+        {
+            s = AudioFileInfo.LengthSeconds(clip.Path);
+            _fileLengths[path] = s;
+        }
+        return s;
+    }
 
     public void Update() { }
 }

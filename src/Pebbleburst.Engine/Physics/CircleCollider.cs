@@ -22,6 +22,17 @@ public sealed class CircleCollider : Collider
         shapes.Add(ShapeTools.Circle(r, frame.Point(offset)));
     }
 
+    /// <summary>A circle that only grew or shrank (a pulsing trigger) keeps its fixture: its radius and centre change in place.</summary>
+    internal override bool TryReshape(in ShapeFrame frame)
+    {
+        if (Fixtures.Count != 1 || Fixtures[0].Shape is not CircleShape circle) return false;
+        float r = frame.Radius(radius);
+        if (!(r > 0)) return false;
+        circle.Radius = r;
+        circle.Position = frame.Point(offset);
+        return true;
+    }
+
     internal override bool ShapeFieldsChanged() => radius != _builtRadius || offset != _builtOffset;
 
     internal override void RememberShapeFields()

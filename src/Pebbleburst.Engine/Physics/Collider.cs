@@ -113,6 +113,12 @@ public abstract class Collider : Component
         RememberShapeFields();
     }
 
+    /// <summary>Changes the built fixtures' shapes to the new frame in place, when this kind of collider can; false means rebuild.</summary>
+    internal virtual bool TryReshape(in ShapeFrame frame) => false;
+
+    /// <summary>True when only the size (scale or shape fields) changed since the build, not the trigger flag.</summary>
+    internal bool OnlyShapeChanged() => isTrigger == _builtTrigger;
+
     internal bool NeedsRebuild() => isTrigger != _builtTrigger || ScaleOf(Transform) != _builtScale || ShapeFieldsChanged();
 
     /// <summary>Hands friction and bounciness changed by game code to the fixtures.</summary>

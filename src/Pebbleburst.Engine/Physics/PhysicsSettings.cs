@@ -43,8 +43,16 @@ public sealed class PhysicsSettings
         return -1;
     }
 
+    /// <summary>The mask of one named layer; an unknown name is an error. Per-step callers use this one: it allocates nothing.</summary>
+    public uint Mask(string name)
+    {
+        int i = LayerIndex(name);
+        if (i < 0) throw new ArgumentException($"unknown layer '{name}'");
+        return 1u << i;
+    }
+
     /// <summary>A mask of the named layers; unknown names are an error.</summary>
-    public uint Mask(params string[] names)
+    public uint Mask(params ReadOnlySpan<string> names)
     {
         uint m = 0;
         foreach (var n in names)

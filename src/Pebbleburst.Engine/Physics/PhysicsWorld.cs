@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
+using Matrix3x2 = System.Numerics.Matrix3x2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Pebbleburst.Engine.Physics;
@@ -90,6 +91,29 @@ public sealed class PhysicsWorld
     }
 
     internal void OnComponentLive(Component c, bool live) => _sync.Enqueue(c);
+
+    /// <summary>
+    /// Where drawing puts a body between steps: the map from its current pose (the one in its
+    /// transform) to the pose <paramref name="blend"/> of the way from the pose before the last step.
+    /// False, and drawn where it is, unless the last step moved it and nothing has moved its
+    /// transform since (a teleport or game code setting the position snaps; game code setting only
+    /// the rotation keeps the blend of the position and draws its own rotation).
+    /// </summary>
+    internal bool DrawCorrection(Rigidbody rb, float blend, out Matrix3x2 correction)
+    {
+        correction = Matrix3x2.Identity;
+        var b = rb.Body;
+        if (b == null || rb.PoseStep != _sync.StepCount || blend >= 1f) return false;
+        var now = PhysicsUnits.ToGame(b.Position);
+        var at = rb.Transform.Position;
+        if (MathF.Abs(at.X - now.X) > 1e-3f || MathF.Abs(at.Y - now.Y) > 1e-3f) return false;
+        var drawn = Vector2.Lerp(rb.PreviousPosition, now, blend);
+        // Game code that only turns the object (a projectile facing its flight) keeps the blend of the position.
+        float turn = rb.Transform.Version == rb.SyncedVersion ? (rb.PreviousAngle - b.Rotation) * (1f - blend) : 0f;
+        if (drawn == now && turn == 0) return false;
+        correction = Matrix3x2.CreateTranslation(-now) * Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(drawn);
+        return true;
+    }
 
     internal void OnComponentDestroyed(Component c) => _sync.Enqueue(c);
 

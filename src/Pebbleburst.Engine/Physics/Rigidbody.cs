@@ -56,6 +56,12 @@ public sealed class Rigidbody : Component
     internal AVector2 RestoreVelocity;
     internal float RestoreAngularVelocity;
 
+    // For drawing between steps: the pose before the last step that moved the body (game units,
+    // radians), the step that wrote its current pose and the transform version it left.
+    internal Vector2 PreviousPosition;
+    internal float PreviousAngle;
+    internal int PoseStep = -1;
+
     private PhysicsWorld World => Engine.Physics;
 
     /// <summary>Linear velocity, game units/s.</summary>

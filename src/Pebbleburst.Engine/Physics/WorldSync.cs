@@ -28,6 +28,7 @@ internal sealed class WorldSync
     private readonly List<Component> _working = new();
     private readonly List<Rigidbody> _massDirty = new();
     private readonly List<Shape> _shapes = new();
+    private readonly List<Collider> _colliderScratch = new();
     private int _nextId = 1;
     private Body? _ground;
 
@@ -130,8 +131,13 @@ internal sealed class WorldSync
             body.Enabled = true;
             BodyPoses.MoveBodyToTransform(rb, body);
         }
-        foreach (var col in rb.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        rb.SceneObject.GetComponentsInChildren(_colliderScratch, includeInactive: true);
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            var col = _colliderScratch[i];
             if (col.Fixtures.Count > 0 && col.Owner != rb && col.FindOwner() == rb) Enqueue(col);
+        }
+        _colliderScratch.Clear();
     }
 
     private Body EnsureBody(Rigidbody rb)
@@ -225,19 +231,13 @@ internal sealed class WorldSync
     private void Build(Collider col, Rigidbody? owner)
     {
         Body body;
-        ShapeFrame frame;
         var ct = col.Transform;
         var cp = ct.Position;
         float ca = PhysicsUnits.AngleOf(ct);
+        var frame = FrameOf(col, owner);
         if (owner != null)
         {
             body = EnsureBody(owner);
-            var bt = owner.Transform;
-            var bp = bt.Position;
-            float ba = PhysicsUnits.AngleOf(bt);
-            float c = MathF.Cos(-ba), s = MathF.Sin(-ba);
-            float dx = cp.X - bp.X, dy = cp.Y - bp.Y;
-            frame = new ShapeFrame(new Vector2(dx * c - dy * s, dx * s + dy * c), ca - ba, Collider.ScaleOf(ct));
             col.OwnsBody = false;
         }
         else
@@ -246,7 +246,6 @@ internal sealed class WorldSync
             body = _world.CreateBody(position, ca, BodyType.Static);
             body.SetTransform(position, ca);
             body.Tag = col;
-            frame = new ShapeFrame(Vector2.Zero, 0, Collider.ScaleOf(ct));
             col.OwnsBody = true;
             col.PlacedVersion = ct.Version;
         }
@@ -270,6 +269,41 @@ internal sealed class WorldSync
         _shapes.Clear();
         ApplyLayer(col);
         if (owner != null) MarkMass(owner);
+    }
+
+    /// <summary>Where a collider's shapes sit: in its rigidbody's frame, or around its own static body.</summary>
+    private static ShapeFrame FrameOf(Collider col, Rigidbody? owner)
+    {
+        var ct = col.Transform;
+        if (owner == null) return new ShapeFrame(Vector2.Zero, 0, Collider.ScaleOf(ct));
+        var cp = ct.Position;
+        float ca = PhysicsUnits.AngleOf(ct);
+        var bt = owner.Transform;
+        var bp = bt.Position;
+        float ba = PhysicsUnits.AngleOf(bt);
+        float c = MathF.Cos(-ba), s = MathF.Sin(-ba);
+        float dx = cp.X - bp.X, dy = cp.Y - bp.Y;
+        return new ShapeFrame(new Vector2(dx * c - dy * s, dx * s + dy * c), ca - ba, Collider.ScaleOf(ct));
+    }
+
+    /// <summary>
+    /// A collider that only changed size is reshaped in place when its kind allows (no new fixtures,
+    /// nothing allocated: a pulsing trigger changes its scale every frame); its body's proxies and
+    /// mass follow.
+    /// </summary>
+    private bool TryReshape(Collider col)
+    {
+        var body = col.Body;
+        if (body == null || !col.OnlyShapeChanged() || (!col.OwnsBody && col.Owner?.Body != body)) return false;
+        if (!col.TryReshape(FrameOf(col, col.OwnsBody ? null : col.Owner))) return false;
+        col.RememberBuild();
+        if (col.OwnsBody) BodyPoses.PlaceStatic(col);
+        else if (col.Owner != null)
+        {
+            MarkMass(col.Owner);
+            body.Awake = true;
+        }
+        return true;
     }
 
     private void Detach(Collider col)
@@ -366,7 +400,7 @@ internal sealed class WorldSync
         {
             var col = Colliders[i];
             if (col.Fixtures.Count == 0) continue;
-            if (col.NeedsRebuild())
+            if (col.NeedsRebuild() && !TryReshape(col))
             {
                 Enqueue(col);
                 continue;
@@ -391,11 +425,17 @@ internal sealed class WorldSync
             if (b.BodyType == BodyType.Kinematic) BodyPoses.PrepareKinematic(rb, b, dt);
             else BodyPoses.MoveBodyToTransform(rb, b);
             BodyPoses.ClampSpin(rb, b);
+            rb.PreviousPosition = PhysicsUnits.ToGame(b.Position);
+            rb.PreviousAngle = b.Rotation;
         }
     }
 
+    /// <summary>Steps taken so far; a body whose pose was written by the last one can be drawn between its two poses.</summary>
+    public int StepCount { get; private set; }
+
     public void AfterStep()
     {
+        StepCount++;
         for (int i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -420,6 +460,7 @@ internal sealed class WorldSync
                 BodyPoses.ClampSpin(rb, b);
             }
             BodyPoses.WriteTransform(rb, b);
+            rb.PoseStep = StepCount;
         }
     }
 }

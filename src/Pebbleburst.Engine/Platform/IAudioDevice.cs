@@ -27,4 +27,7 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame: feeds streamed voices and lets finished ones go.</summary>
     void Update();
+
+    /// <summary>Reads a clip ahead of its first play (while a scene loads); nothing for devices that keep no sound data.</summary>
+    void Preload(AudioClip clip) { }
 }

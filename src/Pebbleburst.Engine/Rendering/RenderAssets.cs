@@ -35,6 +35,9 @@ public sealed class RenderAssets
     /// <summary>A font by content name ("DejaVuSans" → fonts/DejaVuSans.ttf).</summary>
     public FontAsset Font(string name) => new(name, Fonts.Resolve(name));
 
+    /// <summary>The atlas of a sprite set read ahead of use (while a scene loads); null when missing or broken, reported later by whoever draws it.</summary>
+    public SpriteAtlas? PreloadAtlas(SpriteSet set) => set.Path == null ? null : ReadAtlas(set);
+
     /// <summary>The atlas of a sprite set, or null when it is missing or broken (reported once, naming <paramref name="wanter"/>).</summary>
     public SpriteAtlas? Atlas(SpriteSet set, Component wanter)
     {
@@ -43,19 +46,7 @@ public sealed class RenderAssets
             ReportOnce("sprite:" + set.Name, $"Sprite 'sprite:{set.Name}' wanted by '{wanter.SceneObject.Path}' is missing (no sprites/{set.Name}.atlas.json); drawing a placeholder");
             return null;
         }
-        if (!_atlases.TryGetValue(set.Path, out var atlas))
-        {
-            try
-            {
-                atlas = SpriteAtlasReader.Read(set.Name, set.Path);
-            }
-            catch (InvalidDataException e)
-            {
-                atlas = null;
-                _atlasErrors[set.Path] = e.Message;
-            }
-            _atlases[set.Path] = atlas;
-        }
+        var atlas = ReadAtlas(set);
         if (atlas == null)
         {
             ReportOnce("sprite:" + set.Name, $"Sprite 'sprite:{set.Name}' wanted by '{wanter.SceneObject.Path}' cannot be used: {_atlasErrors[set.Path]}; drawing a placeholder");
@@ -63,6 +54,25 @@ public sealed class RenderAssets
         }
         if (!atlas.Texture.Exists)
             ReportOnce("image:" + set.Name, $"Sprite 'sprite:{set.Name}' wanted by '{wanter.SceneObject.Path}' has no image file beside {SpriteAtlasReader.DisplayPath(set.Path)}; drawing a placeholder");
+        return atlas;
+    }
+
+    private SpriteAtlas? ReadAtlas(SpriteSet set)
+    {
+        var path = set.Path!;
+        if (!_atlases.TryGetValue(path, out var atlas))
+        {
+            try
+            {
+                atlas = SpriteAtlasReader.Read(set.Name, path);
+            }
+            catch (InvalidDataException e)
+            {
+                atlas = null;
+                _atlasErrors[path] = e.Message;
+            }
+            _atlases[path] = atlas;
+        }
         return atlas;
     }
 

@@ -40,6 +40,9 @@ public abstract class Renderer : Component
     /// <summary>Emits this frame's draw commands in world units. Called only when a camera will draw them.</summary>
     protected internal abstract void Collect(DrawList list);
 
+    /// <summary>True for renderers whose drawing stays where it was left in the world (trails, world-space particles): drawing between physics steps does not carry it with a body.</summary>
+    protected internal virtual bool StaysInWorld => false;
+
     /// <summary>The object's local-to-world matrix flattened to the drawing plane.</summary>
     protected Matrix3x2 PlaneTransform
     {

@@ -54,6 +54,12 @@ public sealed class GameTime
 
     public int FrameCount { get; private set; }
     public int FixedStepCount { get; internal set; }
+
+    /// <summary>
+    /// How far the clock has gone from the last fixed step towards the next one, 0 to 1: drawing
+    /// shows moving bodies this far between their poses before and after the last step.
+    /// </summary>
+    public float FixedStepBlend { get; internal set; }
     public bool InFixedStep { get; internal set; }
 
     /// <summary>True from the start of a tick to its end.</summary>

@@ -35,6 +35,8 @@ public sealed class CameraPanorama : Component, IState
     public Vector3[] path = [];
     public int currentPathId;
 
+    private bool _moverWasEnabled;
+
     public bool IsComplete => _isReady;
 
     protected override void OnCreated()
@@ -62,6 +64,8 @@ public sealed class CameraPanorama : Component, IState
             Complete();
             return;
         }
+        // The pan hands the drag back when it is done: left off, a park that pans could never be dragged.
+        _moverWasEnabled |= cameraMover.Enabled;
         cameraMover.Enabled = false;
         cameraTransform = cameraMover.Transform;
         float z = cameraTransform.Position.Z;
@@ -119,6 +123,12 @@ public sealed class CameraPanorama : Component, IState
     {
         _isReady = true;
         ingameMenu?.SceneObject.SetActive(true);
+        if (_moverWasEnabled && cameraMover != null)
+        {
+            // The drag takes up from where the pan left the camera.
+            cameraMover.actualPosition = new Vector2(cameraMover.Transform.Position.X, cameraMover.Transform.Position.Y);
+            cameraMover.Enabled = true;
+        }
         if (_playState != null) _game?.stateMachine?.SetState(_playState);
     }
 }

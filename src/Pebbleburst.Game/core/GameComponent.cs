@@ -2,6 +2,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Cameras;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
@@ -55,9 +56,19 @@ public sealed class GameComponent : Component, IGame
         _stateMachine = new StateMachine();
         Time.TimeScale = 1f;
         var play = GetComponent<Play>();
+        var level = Engine.Scenes.FindObjectOfType<Level>();
+        var panorama = GetComponent<CameraPanorama>();
         if (play == null) Log.Error($"GameComponent '{SceneObject.Path}' has no Play state beside it");
+        else if (level is { panoramaAtStart: true } && panorama != null) StartRoutine(PanWhenCameraReady(level, panorama), "PanWhenCameraReady");
         else _stateMachine.SetState(play);
         PersistantGameData.Instance.SetValue(PersistantGameData.CURRENT_LEVEL, Engine.Scenes.ActiveScene?.Name ?? "");
+    }
+
+    /// <summary>The pan starts once the level has placed the camera and handed the mover its points; it makes play current when done.</summary>
+    private System.Collections.IEnumerator PanWhenCameraReady(Level level, CameraPanorama panorama)
+    {
+        while (!level.CameraReady && !level.IsDestroyed) yield return null;
+        _stateMachine?.SetState(panorama);
     }
 
     protected override void Update()

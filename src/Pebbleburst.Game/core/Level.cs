@@ -28,6 +28,12 @@ public sealed class Level : Component
     public NewPebblePopup? newPebblePopup;
     public IWinCondition? winCondition;
 
+    /// <summary>Authored: the level opens with the camera's pan over its spawn points before play (the flower parks do).</summary>
+    public bool panoramaAtStart;
+
+    /// <summary>True once the camera mover has its limits and the panorama its points.</summary>
+    public bool CameraReady { get; private set; }
+
     public bool HasLoadingGraphics => loadingLevel is { IsDestroyed: false };
     public bool HasNewPebblePopup => newPebblePopup is { IsDestroyed: false };
 
@@ -83,6 +89,8 @@ public sealed class Level : Component
             mover.Enabled = true;
         }
         else mover.Enabled = false;
+        while (bounds != null && !bounds.isSet) yield return null;
+        CameraReady = true;
         PlayLevelMusic();
     }
 

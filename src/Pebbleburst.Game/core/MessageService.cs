@@ -23,8 +23,11 @@ public static class MessageService
     {
         var engine = GameEngine.Current;
         if (engine == null) return;
-        foreach (var rolling in engine.Scenes.FindObjectsOfType<PebbleRollingState>(includeInactive: true))
+        var states = ScratchList<PebbleRollingState>.Rent();
+        engine.Scenes.FindObjectsOfType(states, includeInactive: true);
+        foreach (var rolling in states)
             if (rolling.audio != null) rolling.audio.Volume = enabled ? 1f : 0f;
+        ScratchList<PebbleRollingState>.Return(states);
         var player = SoundEffectPlayer.Instance;
         foreach (var channel in InGameChannels) player.SetChannelMuted(channel, enabled);
         GadgetSwitches.SetSoundEnabled(engine, enabled);
@@ -34,19 +37,21 @@ public static class MessageService
     {
         var engine = GameEngine.Current;
         if (engine == null) return;
-        foreach (var o in engine.Scenes.AllObjects(includeInactive: true))
-        {
-            if (!o.CompareTag(TagType.AttackClick)) continue;
-            var collider = o.GetComponent<Collider>();
-            if (collider != null) collider.Enabled = enabled;
-        }
+        // The first collider of each tagged object, as a walk over every object would find it.
+        var colliders = ScratchList<Collider>.Rent();
+        engine.Scenes.FindObjectsOfType(colliders, includeInactive: true);
+        foreach (var collider in colliders)
+            if (collider.SceneObject.CompareTag(TagType.AttackClick) && collider.SceneObject.GetComponent<Collider>() == collider) collider.Enabled = enabled;
+        ScratchList<Collider>.Return(colliders);
     }
 
     public static void SetPebbleAttackEnabled(bool enabled)
     {
         var engine = GameEngine.Current;
         if (engine == null) return;
-        foreach (var wait in engine.Scenes.FindObjectsOfType<PebbleWaitingToAttackState>(includeInactive: true))
-            wait.attackEnabled = enabled;
+        var waits = ScratchList<PebbleWaitingToAttackState>.Rent();
+        engine.Scenes.FindObjectsOfType(waits, includeInactive: true);
+        foreach (var wait in waits) wait.attackEnabled = enabled;
+        ScratchList<PebbleWaitingToAttackState>.Return(waits);
     }
 }

@@ -59,7 +59,10 @@ public sealed class Play : Component, IState
 
     private void SetupPlay()
     {
-        foreach (var spawn in Engine.Scenes.FindObjectsOfType<SpawnPoint>()) spawn.Activate();
+        var spawns = ScratchList<SpawnPoint>.Rent();
+        Engine.Scenes.FindObjectsOfType(spawns);
+        foreach (var spawn in spawns) spawn.Activate();
+        ScratchList<SpawnPoint>.Return(spawns);
         MessageService.SetInGameSoundEnabled(true);
     }
 }

@@ -29,12 +29,18 @@ public static class PooledEffects
     /// <summary>Runs an effect: its own <see cref="IPooledEffect"/> parts if it has any, otherwise its particle emitters.</summary>
     public static void Run(SceneObject effect)
     {
-        var runners = effect.GetComponentsInChildren<IPooledEffect>(includeInactive: true);
+        var runners = ScratchList<IPooledEffect>.Rent();
+        effect.GetComponentsInChildren(runners, includeInactive: true);
         if (runners.Count > 0)
         {
-            foreach (var r in runners) r.Run();
+            for (int i = 0; i < runners.Count; i++) runners[i].Run();
+            ScratchList<IPooledEffect>.Return(runners);
             return;
         }
-        foreach (var emitter in effect.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) emitter.Play();
+        ScratchList<IPooledEffect>.Return(runners);
+        var emitters = ScratchList<ParticleEmitter>.Rent();
+        effect.GetComponentsInChildren(emitters, includeInactive: true);
+        for (int i = 0; i < emitters.Count; i++) emitters[i].Play();
+        ScratchList<ParticleEmitter>.Return(emitters);
     }
 }

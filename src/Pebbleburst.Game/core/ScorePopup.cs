@@ -48,6 +48,20 @@ public sealed class ScorePopup : Component
         Transform.LocalScale = Vector3.Zero;
     }
 
+    // The awards are a handful of point values times a few chain multipliers: each label is made once.
+    [ThreadStatic] private static Dictionary<(int, int), string>? _labels;
+
+    private static string Label(int points, int multiplier)
+    {
+        var labels = _labels ??= new Dictionary<(int, int), string>();
+        if (!labels.TryGetValue((points, multiplier), out var label))
+        {
+            label = (multiplier > 1 ? multiplier + "x" : "") + ValueFormatter.formatScore(points);
+            labels[(points, multiplier)] = label;
+        }
+        return label;
+    }
+
     public void SetPoints(int points, int multiplier, float timeAdjust, float sizeFactor)
     {
         var (color, size, time) = points >= bigLimit ? (bigColor, bigSize, bigTime)
@@ -55,7 +69,7 @@ public sealed class ScorePopup : Component
             : (mediumColor, mediumSize, mediumTime);
         if (text != null)
         {
-            text.Text = (multiplier > 1 ? multiplier + "x" : "") + ValueFormatter.formatScore(points);
+            text.Text = Label(points, multiplier);
             text.Color = color;
         }
         DisplaySize = size * sizeFactor;

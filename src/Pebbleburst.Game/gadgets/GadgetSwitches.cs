@@ -30,5 +30,8 @@ public static class GadgetSwitches
         foreach (var t in scenes.FindObjectsOfType<PipesTube>(includeInactive: true)) t.Restart();
         foreach (var b in scenes.FindObjectsOfType<Bridge>(includeInactive: true)) b.Restart();
         foreach (var t in scenes.FindObjectsOfType<GoldenTicket>(includeInactive: true)) t.OnRestart();
+        foreach (var f in scenes.FindObjectsOfType<FlowerPickup>(includeInactive: true)) f.Restart();
+        foreach (var m in scenes.FindObjectsOfType<FlowerMoveState>(includeInactive: true)) m.Restart();
+        scenes.FindObjectOfType<FlowerManager>()?.Restart();
     }
 }

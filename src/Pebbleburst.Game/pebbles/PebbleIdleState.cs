@@ -73,9 +73,24 @@ public sealed class PebbleIdleState : Component, IState
         }
         idleCounter = NextCount();
         int n = Engine.CosmeticRandom.Next(1, Math.Max(2, numOfIdleExtras));
-        sprite?.Play($"{idleAnimation} {n}");
+        sprite?.Play(ExtraName(n));
         SoundEffectPlayer.Instance.PlayWithCooldown(0.03f, expressions.GetRandom(), SoundEffectChannels.PebbleTalk);
     }
 
     private int NextCount() => Engine.CosmeticRandom.Next(7, 25);
+
+    // "Idle 1", "Idle 2", …: made once, not each time a pebble fidgets.
+    private string[] _extraNames = [];
+    private string? _extraNamesFor;
+
+    private string ExtraName(int n)
+    {
+        if (_extraNamesFor != idleAnimation || n >= _extraNames.Length)
+        {
+            _extraNamesFor = idleAnimation;
+            _extraNames = new string[Math.Max(n + 1, numOfIdleExtras + 1)];
+            for (int i = 0; i < _extraNames.Length; i++) _extraNames[i] = $"{idleAnimation} {i}";
+        }
+        return _extraNames[n];
+    }
 }

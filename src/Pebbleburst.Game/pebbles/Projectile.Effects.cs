@@ -12,7 +12,10 @@ public partial class Projectile
         float a = sprite?.CurrentFrame is { } frame && sprite.Atlas is { } atlas ? frame.Source.Width / atlas.PixelsPerUnit / 2f : 1f;
         var mark = pool.Aquire();
         mark.Transform.LocalScale = new Vector3(a * _transform.LocalScale.X);
-        foreach (var r in mark.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Tint = DustMarkColor;
+        var renderers = ScratchList<Renderer>.Rent();
+        mark.GetComponentsInChildren(renderers, includeInactive: true);
+        for (int i = 0; i < renderers.Count; i++) renderers[i].Tint = DustMarkColor;
+        ScratchList<Renderer>.Return(renderers);
         if (GroundProbe.Cast(Engine, collisionPosition + Vector3.UnitY, 100f, out var hit))
         {
             mark.Transform.Position = new Vector3(hit.Point, -1.5f);
@@ -20,12 +23,22 @@ public partial class Projectile
         }
     }
 
-    /// <summary>Hangs a new trail from the catalog behind the projectile (5 units further along +z).</summary>
+    /// <summary>Hangs a trail behind the projectile (5 units further along +z): a kept one, else a new one from the catalog.</summary>
     public void CreateTrail()
     {
         ReturnTrail();
         var template = AssetCatalog.Instance?.ProjectileTrail;
         if (template == null) return;
+        if (Engine.Service<TrailPool>().Take() is { } kept)
+        {
+            var kt = kept.Transform;
+            kt.SetParent(_transform, keepWorldPose: false);
+            kt.LocalRotation = Quaternion.Identity;
+            kt.Position = _transform.Position + new Vector3(0, 0, 5);
+            kept.Restart();
+            trail = kept;
+            return;
+        }
         var o = template.Instantiate(Engine, SceneObject);
         o.Transform.Position = _transform.Position + new Vector3(0, 0, 5);
         trail = o.GetComponent<ProjectileTrail>();
@@ -36,7 +49,7 @@ public partial class Projectile
         }
     }
 
-    /// <summary>Lets the trail go: it is moved out of sight, switched off and destroyed 3 s later.</summary>
+    /// <summary>Lets the trail go: it is moved out of sight, switched off, and kept for another flight 3 s later.</summary>
     public void ReturnTrail()
     {
         if (trail == null) return;

@@ -27,6 +27,7 @@ public sealed class SpawnPoint : Component, IWinSpawnPoint, ICheckedContent
     public bool isReadyToTrigger;
 
     private Routine? _moveUp;
+    private readonly List<Pebble> _line = new();
 
     /// <summary>The pebbles currently in the line, in hierarchy order.</summary>
     public List<Pebble> spawns => GetComponentsInChildren<Pebble>(includeInactive: true);
@@ -34,9 +35,37 @@ public sealed class SpawnPoint : Component, IWinSpawnPoint, ICheckedContent
     /// <summary>The current pebbles in line order; their sortIndex renumbered 0, 1, 2, ….</summary>
     public List<Pebble> GetOrderedList()
     {
-        var ordered = spawns.OrderBy(static p => p.sortIndex).ToList();
-        for (int i = 0; i < ordered.Count; i++) ordered[i].sortIndex = i;
+        var ordered = new List<Pebble>();
+        FillOrdered(ordered);
         return ordered;
+    }
+
+    /// <summary>
+    /// The line in order into a list this spawn point keeps: what play calls when a line becomes
+    /// ready or moves up, without allocating. Valid until the next call.
+    /// </summary>
+    private List<Pebble> OrderedLine()
+    {
+        FillOrdered(_line);
+        return _line;
+    }
+
+    private void FillOrdered(List<Pebble> ordered)
+    {
+        GetComponentsInChildren(ordered, includeInactive: true);
+        // A stable insertion sort by sortIndex (lines are a handful of pebbles), as OrderBy was.
+        for (int i = 1; i < ordered.Count; i++)
+        {
+            var p = ordered[i];
+            int j = i - 1;
+            while (j >= 0 && ordered[j].sortIndex > p.sortIndex)
+            {
+                ordered[j + 1] = ordered[j];
+                j--;
+            }
+            ordered[j + 1] = p;
+        }
+        for (int i = 0; i < ordered.Count; i++) ordered[i].sortIndex = i;
     }
 
     /// <summary>The pebbles still in line, front first (the win state cashes them in).</summary>
@@ -92,7 +121,7 @@ public sealed class SpawnPoint : Component, IWinSpawnPoint, ICheckedContent
 
     public void Activate()
     {
-        var ordered = GetOrderedList();
+        var ordered = OrderedLine();
         if (ordered.Count > 0) ordered[0].SetWaitForAttack();
     }
 
@@ -115,7 +144,7 @@ public sealed class SpawnPoint : Component, IWinSpawnPoint, ICheckedContent
     private IEnumerator MoveUp()
     {
         yield return Wait.Seconds(restartDelay);
-        var ordered = GetOrderedList();
+        var ordered = OrderedLine();
         for (int i = 0; i < ordered.Count; i++)
         {
             if (i >= spawnPoints.Count)
@@ -145,7 +174,7 @@ public sealed class SpawnPoint : Component, IWinSpawnPoint, ICheckedContent
     public void triggerActivePebble()
     {
         if (Engine.Scenes.FindObjectOfType<NewPebblePopup>() != null) return;
-        var ordered = GetOrderedList();
+        var ordered = OrderedLine();
         if (ordered.Count > 0) ordered[0].waitToAttack?.OnButtonPressed();
     }
 

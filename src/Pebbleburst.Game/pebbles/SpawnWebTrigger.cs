@@ -21,6 +21,8 @@ public sealed class SpawnWebTrigger : Component
     public SceneObject? arrow;
     public bool lastStateIsReady;
 
+    private readonly List<Renderer> _arrowRenderers = new();
+
     public Key ArrowKey => spawnId switch
     {
         SpawnIdType.Right => Key.Right,
@@ -50,6 +52,7 @@ public sealed class SpawnWebTrigger : Component
         a.Transform.Rotation = Quaternion.Identity;
         a.Transform.LocalScale = new Vector3(0.5f);
         arrow = a;
+        a.GetComponentsInChildren(_arrowRenderers, includeInactive: true);
         SetAlpha(ReadyAlpha);
         if (!GroundProbe.Cast(Engine, Transform.Position + new Vector3(0, 2, 0), 100f, out var hit))
         {
@@ -91,6 +94,6 @@ public sealed class SpawnWebTrigger : Component
 
     private void SetAlpha(float alpha)
     {
-        foreach (var r in arrow!.GetComponentsInChildren<Renderer>(includeInactive: true)) r.Tint = Color.White.WithAlpha(alpha);
+        for (int i = 0; i < _arrowRenderers.Count; i++) _arrowRenderers[i].Tint = Color.White.WithAlpha(alpha);
     }
 }

@@ -20,6 +20,7 @@ public static class CommandLine
           --windowed            open in a window (the default)
           --fullscreen          open full screen (F11 switches while running)
           --size WxH            window size in pixels (default 1280x800)
+          --msaa                smooth edges with 4x multisampling (costs frame rate on software GL)
           --data-dir DIR        folder for preferences and the log
           --content DIR         an extra content folder, searched before the game's own
           --screenshot FILE     save a PNG of the window ...
@@ -31,7 +32,7 @@ public static class CommandLine
           --help                show this text
         """;
 
-    private static readonly string[] Flags = ["--windowed", "--fullscreen", "--headless", "--help", "-h"];
+    private static readonly string[] Flags = ["--windowed", "--fullscreen", "--msaa", "--headless", "--help", "-h"];
     private static readonly string[] Valued = ["--level", "--scene", "--lang", "--size", "--data-dir", "--content", "--screenshot", "--after", "--script", "--report", "--replay"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -76,6 +77,7 @@ public static class CommandLine
         {
             Windowed = o.ContainsKey("--windowed"),
             Fullscreen = o.ContainsKey("--fullscreen"),
+            Antialias = o.ContainsKey("--msaa"),
             Headless = o.ContainsKey("--headless"),
             DataDir = o.GetValueOrDefault("--data-dir"),
             ContentDir = o.GetValueOrDefault("--content"),

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public string? Language { get; init; }
     public bool Windowed { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>4× multisampling in the window.</summary>
+    public bool Antialias { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public string? DataDir { get; init; }
     public string? ContentDir { get; init; }

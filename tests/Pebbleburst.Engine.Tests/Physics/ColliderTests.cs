@@ -80,6 +80,44 @@ public class ColliderTests
         Assert.Equal(12f, circle.Bounds.Width, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_circle_that_only_changes_size_keeps_its_fixture_and_reaches_what_it_grows_over(bool onBody)
+    {
+        var scene = new PhysicsScene(gravity: Vector2.Zero);
+        var o = scene.Engine.CreateObject("Pulse");
+        var circle = o.AddComponent<CircleCollider>();
+        circle.radius = 1;
+        circle.isTrigger = true;
+        if (onBody) o.AddComponent<Rigidbody>().isKinematic = true;
+        var probe = scene.Engine.CreateObject("Probe");
+        probe.Transform.Position = new Vector3(5, 0, 0);
+        probe.AddComponent<ReportProbe>();
+        var ball = probe.AddComponent<CircleCollider>();
+        ball.radius = 0.5f;
+        probe.AddComponent<Rigidbody>().useGravity = false;
+        scene.Steps(3);
+        var fixture = circle.Fixtures[0];
+        Assert.Empty(probe.GetComponent<ReportProbe>()!.Events);
+
+        // A pulsing trigger: its scale changes every frame; its fixture is not rebuilt (a rebuild makes
+        // new fixtures and shapes, over a kilobyte a step; what is left is Aether moving the proxy).
+        long allocated = 0;
+        for (int i = 1; i <= 30; i++)
+        {
+            o.Transform.LocalScale = new Vector3(1 + i * 0.2f, 1 + i * 0.2f, 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Steps(1);
+            if (i > 5 && i < 15) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Same(fixture, circle.Fixtures[0]);
+        Assert.Equal(14f, circle.Bounds.Width, 1e-3f);
+        Assert.Contains(probe.GetComponent<ReportProbe>()!.Events, e => e.StartsWith("enter Pulse", StringComparison.Ordinal));
+        Assert.InRange(allocated, 0, 9 * 128);
+    }
+
     [Fact]
     public void A_shape_that_cannot_be_built_is_reported_with_its_object_and_field()
     {

@@ -20,6 +20,7 @@ public class AtlasReaderTests
     [InlineData("""{ "image": "a.png", "frames": { "f": { "x": 0, "y": 0, "w": 4, "h": 4, "pivot": [0.5, 1e39] } } }""", "frames.f.pivot[1]: 1e39 is not a finite number")]
     [InlineData("""{ "image": "a.png", "frames": { "f": { "x": 0, "y": 0, "w": 1e39, "h": 4 } } }""", "frames.f.w: 1e39 is not a finite number")]
     [InlineData("""{ "image": "a.png", "pixelsPerUnit": 1e39 }""", "pixelsPerUnit: 1e39 is not a finite number")]
+    [InlineData("""{ "image": "a.png", "mipmaps": "no" }""", "mipmaps: expected true or false")]
     [InlineData("""{ "image": "a.png", """, "not valid JSON")]
     public void A_broken_atlas_is_one_message_naming_the_file_and_the_field(string json, string expected)
     {
@@ -60,6 +61,8 @@ public class AtlasReaderTests
         var still = atlas.Animation("f")!;
         Assert.Single(still.Frames);
         Assert.False(atlas.Texture.Exists);
+        Assert.True(atlas.Texture.Mipmaps);
         Assert.Null(atlas.Animation("nothing"));
+        Assert.False(Parse("""{ "image": "a.png", "mipmaps": false }""").Texture.Mipmaps);
     }
 }

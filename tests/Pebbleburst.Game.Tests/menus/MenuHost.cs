@@ -23,10 +23,12 @@ internal sealed class MenuHost
 
     private static string ContentRoot => ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
 
-    public MenuHost(string? scene = "Splash", MemoryPreferences? prefs = null, bool manyLevels = false, int width = 1280, int height = 800)
+    /// <param name="fixture">A folder under Fixtures/ searched before the shipped content (ManyLevels when <paramref name="manyLevels"/>).</param>
+    public MenuHost(string? scene = "Splash", MemoryPreferences? prefs = null, bool manyLevels = false, int width = 1280, int height = 800, string? fixture = null)
     {
         Prefs = prefs ?? new MemoryPreferences();
-        var store = new ContentStore(manyLevels ? [Path.Combine(Here(), "Fixtures", "ManyLevels"), ContentRoot] : [ContentRoot]);
+        fixture ??= manyLevels ? "ManyLevels" : null;
+        var store = new ContentStore(fixture != null ? [Path.Combine(Here(), "Fixtures", fixture), ContentRoot] : [ContentRoot]);
         Host = new HeadlessHost(new HeadlessOptions
         {
             Width = width,

@@ -80,6 +80,23 @@ public class FlowerParkTests
         Assert.Equal((false, true, true, "Idle"), (flower.picked, sprite.Enabled, collider.Enabled, sprite.CurrentAnimation));
     }
 
+    [Fact]
+    public void The_replay_brings_every_picked_flower_back_and_the_counts_to_zero()
+    {
+        var l = new LevelHost("funpark_8").Ready();
+        var flowers = Flowers(l);
+        l.TapPebble(l.Pebble("Pebble L1"));
+        l.RunUntil(() => Flower(l, "Flower C").picked, 6, "the special flower picked");
+        Assert.Equal(3, flowers.numPickedUp);
+
+        l.Engine.Scenes.FindObjectOfType<Screens.HUD>()!.OnReplay();
+        l.Host.RunFrames(2);
+
+        Assert.Equal((0, 0), (flowers.numPickedUp, flowers.numSpecialPickedUp));
+        Assert.All(new[] { "Flower A", "Flower B", "Flower C" }, n => Assert.False(Flower(l, n).picked));
+        Assert.True(Flower(l, "Flower A").SceneObject.GetComponent<Engine.Physics.Collider>()!.Enabled);
+    }
+
     /// <summary>The round controller driven by hand over a pebble standing in view (the right line's last pebble).</summary>
     private sealed class Round
     {

@@ -39,8 +39,10 @@ public class ProjectileFlightTests
 
         Assert.Null(p.trail);
         Assert.Null(trail.Transform.Parent);
+        // Faded out, it is kept for the next flight rather than destroyed.
         _arena.Seconds(3.1);
-        Assert.True(trail.SceneObject.IsDestroyed);
+        Assert.False(trail.SceneObject.IsDestroyedOrMarked);
+        Assert.Same(trail, trail.Engine.Service<TrailPool>().Take());
     }
 
     [Fact]

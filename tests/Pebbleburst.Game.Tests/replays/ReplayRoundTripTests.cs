@@ -29,7 +29,7 @@ public class ReplayRoundTripTests
 
         var watched = ReplayRuns.Watch(read);
 
-        Assert.Equal(nameof(WinState), replay.Result!.End);
+        Assert.Equal(level.StartsWith("funpark_", StringComparison.Ordinal) ? nameof(WinFlowerPark) : nameof(WinState), replay.Result!.End);
         Assert.Equal(recorded, watched);
     }
 

@@ -39,7 +39,9 @@ internal static class ReplayRuns
         host.Engine.MakeCurrent();
         GameSession.Of(host.Engine).Settings = new RunSettings(Level: level, DataFolder: dataFolder);
         var book = ReplayBook.Of(host.Engine);
-        Assert.True(GameSave.Instance.TrySetCurrentLevel(level, out var problem), problem);
+        // A flower park is no level of a world: it plays with no level selected, as from its menu.
+        if (level.StartsWith("funpark_", StringComparison.Ordinal)) GameSave.Instance.ClearSelectedLevel();
+        else Assert.True(GameSave.Instance.TrySetCurrentLevel(level, out var problem), problem);
         return book;
     }
 

@@ -12,7 +12,8 @@ namespace Pebbleburst.Game.Tests.Solutions;
 /// <summary>
 /// The shipped levels stay winnable: every listed level has a solution script, and each script,
 /// played by the real script runner on the headless host over the shipped content alone (no test
-/// fixtures in front of it), wins its level.
+/// fixtures in front of it), wins its level. A flower park is won by ending in its own end state
+/// (every round of a park ends it) with at least half of its flowers picked.
 /// </summary>
 public class ShippedLevelTests
 {
@@ -42,7 +43,16 @@ public class ShippedLevelTests
         host.LoadScene(level);
 
         new ScriptRunner(host, script).Run();
-        bool won = host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinState), WinAfterScript);
+        bool park = level.StartsWith("funpark_", StringComparison.Ordinal);
+        bool won = host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == (park ? nameof(WinFlowerPark) : nameof(WinState)), WinAfterScript);
+        if (park)
+        {
+            var flowers = host.Engine.Scenes.FindObjectOfType<Pebbleburst.Game.Gadgets.FlowerManager>()!;
+            Assert.True(won, $"{level}: state {GameComponent.CurrentStateOf(host.Engine)} at {host.Engine.Time.Time:0.0} s | " + string.Join(" | ", host.Engine.Log.Tail(6)));
+            Assert.True(flowers.numPickedUp * 2 >= flowers.numFlowers, $"{level}: {flowers.numPickedUp} of {flowers.numFlowers} flowers picked");
+            Assert.Empty(host.Engine.Log.Errors);
+            return;
+        }
 
         var kills = host.Engine.Scenes.FindObjectOfType<MonsterHandler>()?.levelState.NumMonstersKilled;
         Assert.True(won, $"{level}: state {GameComponent.CurrentStateOf(host.Engine)} at {host.Engine.Time.Time:0.0} s, kills "
@@ -54,9 +64,10 @@ public class ShippedLevelTests
     [Fact]
     public void Every_listed_level_has_a_solution_script()
     {
-        LevelFileParser.ParseText(File.ReadAllText(Path.Combine(ContentRoot, LevelFileParser.ResourceName)), out var settings, out _);
+        LevelFileParser.ParseText(File.ReadAllText(Path.Combine(ContentRoot, LevelFileParser.ResourceName)), out var settings, out var parks);
         var missing = settings.SelectMany(w => w.Value)
             .Select(l => $"{l.WorldName}_{l.numericId}")
+            .Concat(parks.Select(p => $"funpark_{p.numericId}"))
             .Where(name => !File.Exists(Path.Combine(SolutionsDir, name + ".script")))
             .ToList();
         Assert.Empty(missing);

@@ -8,14 +8,14 @@ public class CommandLineTests
     public void Every_option_is_read_in_either_form()
     {
         var r = CommandLine.Parse([
-            "--level", "Forest_1", "--lang=jp", "--fullscreen", "--size", "1024x768", "--data-dir", "/tmp/d",
+            "--level", "Forest_1", "--lang=jp", "--fullscreen", "--msaa", "--size", "1024x768", "--data-dir", "/tmp/d",
             "--content=/tmp/c", "--screenshot", "a.png", "--after", "2.5",
         ]);
 
         Assert.Null(r.Error);
         Assert.Equal(new LaunchOptions
         {
-            Level = "Forest_1", Language = "jp", Fullscreen = true, Size = (1024, 768), DataDir = "/tmp/d",
+            Level = "Forest_1", Language = "jp", Fullscreen = true, Antialias = true, Size = (1024, 768), DataDir = "/tmp/d",
             ContentDir = "/tmp/c", Screenshot = "a.png", After = 2.5,
         }, r.Options);
     }
@@ -53,6 +53,7 @@ public class CommandLineTests
     [InlineData("--lang: 'EN' is not a language code", "--lang", "EN")]
     [InlineData("--windowed and --fullscreen cannot both be given", "--windowed", "--fullscreen")]
     [InlineData("--windowed takes no value", "--windowed=yes")]
+    [InlineData("--msaa takes no value", "--msaa=8")]
     [InlineData("--screenshot needs --after SECONDS", "--screenshot", "a.png")]
     [InlineData("--headless needs --script FILE", "--headless")]
     [InlineData("--screenshot needs a window", "--headless", "--script", "s", "--screenshot", "a.png", "--after", "1")]

@@ -18,8 +18,12 @@ internal static class BackdropSets
     {
         foreach (var (env, bg) in Environments)
         {
+            // Levels draw the strips scaled up two to three times, at about their own density on
+            // screen: no mipmap levels (sampling them costs a software renderer a third more).
             var far = new SpriteSetBuilder($"backdrop_{env}_far", 32)
             {
+                Mipmaps = false,
+                TrimTransparentRows = true,
                 Summary = $"Distant {env} scenery, 32 × 10 units, tiles left to right; a lighter tint of the {env} background colour (for a slow parallax layer behind the level)" + (env == "cave" ? "; hangs from the top (pivot at the top edge)" : "; stands on its bottom edge"),
             };
             far.Add("far", Sketch.Paint(BackdropArt.Width, 320, 0, 0, 1, c => BackdropArt.Far(c, env, bg, 320)), 0.5f, env == "cave" ? 1f : 0f);
@@ -27,6 +31,8 @@ internal static class BackdropSets
             yield return far;
             var near = new SpriteSetBuilder($"backdrop_{env}_near", 32)
             {
+                Mipmaps = false,
+                TrimTransparentRows = true,
                 Summary = $"Nearer {env} scenery, 32 × 8 units, tiles left to right, stands on its bottom edge; a darker tint of the background colour",
             };
             near.Add("near", Sketch.Paint(BackdropArt.Width, 256, 0, 0, 1, c => BackdropArt.Near(c, env, bg, 256)), 0.5f, 0f);

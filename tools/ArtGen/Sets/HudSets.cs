@@ -12,6 +12,7 @@ internal static class HudSets
     {
         var set = new SpriteSetBuilder("hud", PixelsPerUnit)
         {
+            ShrinkWhenLarge = false,
             Summary = "The in-game interface. Round buttons are square with the button's face filling the frame less a shadow below; the board is drawn at the panels' 15 × 11 unit size, the score plate at 5.5 × 1.75 units. Pivots at the centre.",
         };
         Round(set, "pause", 128, HudArt.Amber, HudGlyph.Pause, "the in-game pause button (top right during play)");

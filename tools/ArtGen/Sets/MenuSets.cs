@@ -13,6 +13,7 @@ internal static class MenuSets
     {
         var set = new SpriteSetBuilder("menus", PixelsPerUnit)
         {
+            ShrinkWhenLarge = false,
             Summary = "Menu pictures, pivots at the centre. Scenes give each a size, so the pixel sizes only set the detail.",
         };
         var font = Path.Combine(root, "content", "fonts", "DejaVuSans-Bold.ttf");

@@ -13,6 +13,7 @@ internal static class UiSets
     {
         var set = new SpriteSetBuilder("ui", PixelsPerUnit)
         {
+            ShrinkWhenLarge = false,
             Summary = "Interface pictures. button_* are 240 × 104 px and stretch as nine-slices with 36 px borders; panel_* are 320 × 320 px with 48 px borders. Pivots at the centre.",
         };
         set.Add("button_normal", Sketch.Paint(240, 104, 0, 0, 1, c => UiArt.Button(c, 240, 104, UiArt.ButtonGreen, false)));

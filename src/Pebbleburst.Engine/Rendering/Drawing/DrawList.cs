@@ -148,20 +148,36 @@ public sealed class DrawList
     private void WalkRoots(Scene scene)
     {
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        var none = Matrix3x2.Identity;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], false, none);
     }
 
-    private void Walk(SceneObject o)
+    /// <summary>
+    /// Walks an object and its children. Below a rigidbody that the last physics step moved, what is
+    /// drawn is carried from the body's pose after that step back to the blend of its poses before
+    /// and after it (<see cref="GameTime.FixedStepBlend"/>), so motion is smooth at any frame rate; a
+    /// body below another body uses its own blend.
+    /// </summary>
+    private void Walk(SceneObject o, bool corrected, in Matrix3x2 correction)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyedOrMarked) return;
         var components = o.Components;
+        var own = correction;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderer r && r.IsActiveAndEnabled && !r.MarkedForDestroy) Consider(r, o.Layer);
+        {
+            if (components[i] is Physics.Rigidbody rb && rb.Live && _engine != null)
+            {
+                corrected = _engine.Physics.DrawCorrection(rb, _engine.Time.FixedStepBlend, out own);
+                break;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Renderer r && r.IsActiveAndEnabled && !r.MarkedForDestroy) Consider(r, o.Layer, corrected, own);
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject, corrected, own);
     }
 
-    private void Consider(Renderer r, int layer)
+    private void Consider(Renderer r, int layer, bool corrected, in Matrix3x2 correction)
     {
         int start = _commandCount;
         try
@@ -174,6 +190,7 @@ public sealed class DrawList
             r.Collect(this);
             int count = _commandCount - start;
             if (count == 0) return;
+            if (corrected && !r.StaysInWorld) Carry(start, count, correction);
             float z = r.SortZ;
             int seq = _sequence++;
             for (int p = 0; p < _passCount; p++)
@@ -184,6 +201,31 @@ public sealed class DrawList
             _commandCount = start;
             if (_engine != null)
                 RenderAssets.Of(_engine).ReportOnce($"draw:{r.GetHashCode()}:{r}", $"Drawing {r} failed: {e.Message}", LogChannel.Engine);
+        }
+    }
+
+    private void Carry(int start, int count, in Matrix3x2 m)
+    {
+        for (int i = start; i < start + count; i++)
+        {
+            ref var c = ref _commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                    c.A = Vector2.Transform(c.A, m);
+                    c.B = Vector2.Transform(c.B, m);
+                    c.C = Vector2.Transform(c.C, m);
+                    c.D = Vector2.Transform(c.D, m);
+                    break;
+                case DrawKind.Glyph:
+                    c.A = Vector2.Transform(c.A, m);
+                    c.B = Vector2.TransformNormal(c.B, m);
+                    c.C = Vector2.TransformNormal(c.C, m);
+                    break;
+                case DrawKind.Mesh:
+                    c.Transform *= m;
+                    break;
+            }
         }
     }
 

@@ -11,5 +11,12 @@ public sealed class TextureRef(string assetName, string? imagePath)
     public string? ImagePath { get; } = imagePath;
     public bool Exists => ImagePath != null;
 
+    /// <summary>
+    /// Drawn smaller than its pixels somewhere, so sampled through mipmap levels (the default). An
+    /// image drawn at about its own density (the backdrops) says false and is sampled linearly
+    /// from its pixels alone, which a software renderer does in about two thirds of the time.
+    /// </summary>
+    public bool Mipmaps { get; init; } = true;
+
     public override string ToString() => $"texture of {AssetName}";
 }

@@ -68,6 +68,8 @@ public class ParticleEmitter : Renderer
     /// <summary>Particles stay where they were emitted when the object moves (otherwise they move with it).</summary>
     public bool WorldSpace = true;
 
+    protected internal override bool StaysInWorld => WorldSpace;
+
     public bool IgnoreTimeScale;
 
     private Particle[] _particles = new Particle[16];

@@ -13,6 +13,8 @@ namespace Pebbleburst.Engine.Rendering;
 /// </summary>
 public class TrailRenderer : Renderer
 {
+    protected internal override bool StaysInWorld => true;
+
     public float Lifetime = 0.5f;
     public float StartWidth = 1f;
     public float EndWidth;

@@ -10,7 +10,7 @@ namespace Pebbleburst.Engine.Rendering;
 public static class SpriteAtlasReader
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    private static readonly string[] TopFields = ["image", "pixelsPerUnit", "frames", "animations"];
+    private static readonly string[] TopFields = ["image", "pixelsPerUnit", "mipmaps", "frames", "animations"];
     private static readonly string[] FrameFields = ["x", "y", "w", "h", "pivot"];
     private static readonly string[] AnimationFields = ["frames", "fps", "loop"];
 
@@ -45,7 +45,13 @@ public static class SpriteAtlasReader
             var imagePath = Path.Combine(Path.GetDirectoryName(path) ?? ".", image);
             if (File.Exists(imagePath) && ImageHeader.Size(imagePath) is { } size && Math.Max(size.Width, size.Height) > ImageHeader.LargestTexture)
                 throw Fail(label, "image", $"{DisplayPath(imagePath)} is {size.Width}x{size.Height} pixels, larger than the {ImageHeader.LargestTexture} a texture may be");
-            var texture = new TextureRef(name, File.Exists(imagePath) ? imagePath : null);
+            bool mipmaps = true;
+            if (root.TryGetProperty("mipmaps", out var mipEl))
+            {
+                if (mipEl.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail(label, "mipmaps", "expected true or false");
+                mipmaps = mipEl.GetBoolean();
+            }
+            var texture = new TextureRef(name, File.Exists(imagePath) ? imagePath : null) { Mipmaps = mipmaps };
 
             float ppu = root.TryGetProperty("pixelsPerUnit", out var ppuEl) ? Positive(ppuEl, label, "pixelsPerUnit") : 100f;
 

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Content;
+using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Logging;
+using Pebbleburst.Engine.Raylib;
+using Pebbleburst.Engine.Resources;
+using Pebbleburst.Game;
+using Pebbleburst.Game.Pebbles;
+
+namespace Pebbleburst.Benchmarks;
+
+/// <summary>
+/// A shipped level drawn in a real window at 1280 × 800 with no frame cap and no vertical sync,
+/// while its solution plays (the script's launches are given to the lines directly): frames per
+/// second over the play, our own time a frame (the engine's tick, building the draw list and
+/// handing it to the graphics library) and the process's peak resident memory. With
+/// <c>--msaa</c> the window asks for 4× multisampling. Needs a display; to compare with a
+/// machine of 8 cores run it under <c>taskset -c 0-7</c> with <c>LP_NUM_THREADS=8</c>.
+/// <c>BENCH_HIDE=NAME</c> switches an object off after the warm-up, to see what it costs
+/// (<c>Scenery</c>: the backdrops).
+/// </summary>
+public static class LevelDrawBench
+{
+    private const double WarmUpSeconds = 1.5;
+
+    public static void Run(TextWriter output, string level, bool msaa)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var log = new Logger();
+        var root = ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
+        var content = new ContentStore([root]);
+        using var platform = new RaylibPlatform(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0, Antialias = msaa, Title = "Pebbleburst level draw bench" }, log);
+        var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly) });
+        using var host = new RaylibHost(engine, platform);
+        engine.MakeCurrent();
+        engine.Scenes.LoadScene(level);
+
+        var script = InputScriptParser.Load(Path.Combine(root, "solutions", level + ".script"));
+        var actions = script.Actions;
+        int next = 0;
+        double end = actions.Count > 0 ? actions[^1].Time : 10;
+
+        while (platform.RealTimeSeconds < WarmUpSeconds) host.Frame();
+        if (Environment.GetEnvironmentVariable("BENCH_HIDE") is { } hide) engine.Scenes.Find(hide)?.SetActive(false);
+        double start = platform.RealTimeSeconds;
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        long frames = 0, ownTicks = 0;
+        while (platform.RealTimeSeconds - start < end && !platform.ShouldClose)
+        {
+            double t = platform.RealTimeSeconds - start;
+            while (next < actions.Count && actions[next].Time <= t) Launch(engine, actions[next++]);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame(out long drawnAt);
+            ownTicks += drawnAt - t0;
+            frames++;
+        }
+        double seconds = platform.RealTimeSeconds - start;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
+        double fps = frames / seconds;
+        output.WriteLine(string.Format(inv, "Level drawing: {0} at {1}x{2}{3}, uncapped, {4:0.0} s of its solution: {5:0} fps ({6:0.00} ms a frame)",
+            level, platform.WindowWidth, platform.WindowHeight, msaa ? " with MSAA 4x" : "", seconds, fps, 1000 / fps));
+        output.WriteLine(string.Format(inv, "  ours {0:0.00} ms a frame (tick, draw list, submission); the whole process {1:0.0} ms of CPU a frame; peak resident memory {2} MB; {3} draw commands",
+            Stopwatch.GetElapsedTime(0, ownTicks).TotalMilliseconds / frames, cpu.TotalMilliseconds / frames, PeakResidentMegabytes(), host.DrawList.Commands.Length));
+        foreach (var e in log.Errors) output.WriteLine("  " + e);
+    }
+
+    /// <summary>
+    /// Level load in the window from another scene (the main menu, or a level): <paramref name="from"/> runs a
+    /// second (its fonts and shared pictures are then loaded), then <paramref name="to"/> is asked
+    /// for; the time runs to the end of the first frame that shows it with its HUD, every picture,
+    /// sound and font it and its pools can use loaded. Each pair is timed in a fresh engine and
+    /// window, three times; the figures are the load times.
+    /// </summary>
+    public static void LoadTimes(TextWriter output, IReadOnlyList<(string From, string To)> pairs)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var root = ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
+        var log = new Logger();
+        using var platform = new RaylibPlatform(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0, Title = "Pebbleburst level load bench" }, log);
+        foreach (var (from, to) in pairs)
+        {
+            var times = new List<double>();
+            for (int round = 0; round < 3; round++)
+            {
+                var content = new ContentStore([root]);
+                var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly) });
+                using var host = new RaylibHost(engine, platform);
+                engine.MakeCurrent();
+                engine.Scenes.LoadScene(from);
+                double until = platform.RealTimeSeconds + 1;
+                while (platform.RealTimeSeconds < until) host.Frame();
+                long start = Stopwatch.GetTimestamp();
+                engine.Scenes.LoadScene(to);
+                do host.Frame();
+                while (engine.Scenes.HasPendingLoads || engine.Scenes.GetScene("InGame") == null || engine.Scenes.GetScene(to) == null);
+                host.Frame();
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            times.Sort();
+            output.WriteLine(string.Format(inv, "Level load in the window: {0} -> {1}: {2:0} ms median (of {3:0}, {4:0}, {5:0}) to the first frame with the HUD",
+                from, to, times[1], times[0], times[1], times[2]));
+        }
+        foreach (var e in log.Errors.Distinct()) output.WriteLine("  " + e);
+    }
+
+    /// <summary>A key or a tapped pebble of the script launches the front pebble of its line, as the real input would.</summary>
+    private static void Launch(GameEngine engine, ScriptAction a)
+    {
+        engine.MakeCurrent();
+        SpawnPoint? line = null;
+        if (a.Kind == ScriptActionKind.Key)
+        {
+            foreach (var t in engine.Scenes.FindObjectsOfType<SpawnWebTrigger>())
+                if (t.ArrowKey == a.Key) line = t.sPoint;
+        }
+        else if (a.Kind == ScriptActionKind.TapObject && a.ObjectName is { } name)
+        {
+            line = engine.Scenes.Find(name)?.GetComponentInParent<SpawnPoint>();
+        }
+        if (line is { isReadyToTrigger: true }) line.triggerActivePebble();
+    }
+
+    private static long PeakResidentMegabytes()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+        return 0;
+    }
+}

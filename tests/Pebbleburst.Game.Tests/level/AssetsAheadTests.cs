@@ -1,0 +1,38 @@
+using Pebbleburst.Engine.Assets;
+using Pebbleburst.Engine.Content;
+using Pebbleburst.Engine.Headless;
+using Pebbleburst.Engine.Resources;
+
+namespace Pebbleburst.Game.Tests.Level;
+
+/// <summary>
+/// What the window loads while a scene loads: every asset of the scene and of the templates it
+/// places or refers to, so the first burst of play finds its effect pictures and sounds loaded.
+/// </summary>
+public class AssetsAheadTests
+{
+    private static IReadOnlyList<AssetRef> AssetsOf(string scene)
+    {
+        var content = new ContentStore([ContentStore.FindContentRoot()!]);
+        var loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
+        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = loader });
+        return loader.AssetsOf(host.Engine, scene);
+    }
+
+    [Theory]
+    [InlineData("Forest_3", new[] { "monster_king", "eyelid_king", "pebble_normal", "projectile_normal", "ground_forest_surface", "backdrop_forest_far" })]
+    [InlineData("InGame", new[] { "effect_explosion", "effect_explosion_particles", "effect_dust", "effect_dust_mark", "effect_monster_hit", "effect_trail" })]
+    public void A_scene_lists_the_sprites_of_its_objects_and_of_every_template_it_reaches(string scene, string[] sprites)
+    {
+        var assets = AssetsOf(scene);
+
+        var names = assets.OfType<SpriteSet>().Select(s => s.Name).ToHashSet();
+        Assert.All(sprites, s => Assert.Contains(s, names));
+        Assert.Contains(assets, a => a is AudioClip);
+        Assert.All(assets, a => Assert.NotNull(a.Path));
+        Assert.Equal(assets.Count, assets.Select(a => (a.GetType(), a.Path)).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_scene_the_loader_does_not_have_has_no_assets() => Assert.Empty(AssetsOf("NoSuchScene"));
+}
