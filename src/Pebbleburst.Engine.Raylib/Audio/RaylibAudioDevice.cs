@@ -86,6 +86,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return;
         }
+        // A preload reaches the decoder as a play would: the file is checked first.
+        if (!Passes(clip))
+        {
+            _clips[clip.Path] = null;
+            return;
+        }
         var sounds = RaylibClip.Load(clip.Path);
         _clips[clip.Path] = sounds;
         if (sounds == null) ReportOnce(clip.Name, $"Sound '{clip.Name}' could not be loaded from {clip.Path}");
