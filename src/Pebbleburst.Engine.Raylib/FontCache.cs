@@ -10,11 +10,25 @@ namespace Pebbleburst.Engine.Raylib;
 /// library expects (ASCII, Latin, every phrase table) that it has; a character drawn that was not
 /// baked is added before the next frame is drawn, so no text ever shows a box. A face that will
 /// not load is reported once and drawn with Raylib's built-in font.
+///
+/// Crisp at any window size: the faces are baked at a size that grows with the game's picture, 64
+/// pixels a line for an 800-pixel-high picture (where the largest texts are drawn at about that
+/// size), rounded up to a step (64, 96, 128, 192, 256), so a 4K window draws its titles from glyphs
+/// baked at that size rather than scaled-up 64-pixel ones. The size follows the picture's height
+/// only, never the texts of a frame, so a new text never makes a frame wait for a re-bake (a
+/// mid-animation hitch); it is re-baked only when the window grows past a step, and never shrinks.
+/// A face with many characters (Japanese) stops where its atlas would pass 4096 × 4096 pixels.
 /// </summary>
 internal sealed unsafe class FontCache(Logger log) : IDisposable
 {
-    /// <summary>Pixel height of the baked line box: big enough for titles, small enough for Japanese atlases.</summary>
+    /// <summary>The smallest bake: the line box in pixels at which the faces are first baked.</summary>
     public const int BakeSize = 64;
+
+    /// <summary>The bake sizes a face steps through as bigger text is drawn.</summary>
+    public static readonly int[] BakeSteps = [64, 96, 128, 192, 256];
+
+    /// <summary>Pixels the glyphs of one atlas may take at most (4096 × 4096).</summary>
+    private const double AtlasPixels = 4096.0 * 4096.0;
 
     private sealed class Entry
     {
@@ -23,9 +37,45 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
         public readonly HashSet<int> Baked = new();
         public readonly List<int> Wanted = new();
         public bool Stale;
+        public int Size = BakeSize;
     }
 
+    /// <summary>The bake size for text drawn at <paramref name="pixels"/> a line with <paramref name="glyphs"/> characters in the atlas.</summary>
+    public static int StepFor(float pixels, int glyphs)
+    {
+        double cap = Math.Sqrt(AtlasPixels / Math.Max(1, glyphs));
+        int size = BakeSteps[0];
+        foreach (int step in BakeSteps)
+        {
+            if (step > cap) break;
+            size = step;
+            if (step >= pixels) break;
+        }
+        return size;
+    }
+
+    /// <summary>Picture height (pixels) at which the smallest bake fits the largest texts.</summary>
+    public const float ReferenceHeight = 800f;
+
+    private float _linePixels = BakeSize;
+
     private readonly Dictionary<FontFace, Entry> _fonts = new();
+
+    /// <summary>Sets the bake size for the picture's height; faces already baked smaller are baked again.</summary>
+    public void FitPicture(int viewportHeight)
+    {
+        _linePixels = Math.Max(BakeSize, viewportHeight * BakeSize / ReferenceHeight);
+        foreach (var e in _fonts.Values)
+        {
+            if (e.IsDefault) continue;
+            int want = StepFor(_linePixels, e.Wanted.Count);
+            if (want > e.Size)
+            {
+                e.Size = want;
+                e.Stale = true;
+            }
+        }
+    }
 
     /// <summary>Makes sure every glyph of this frame's commands is baked (call before drawing anything).</summary>
     public void Prepare(ReadOnlySpan<DrawCommand> commands, FontLibrary library)
@@ -70,6 +120,7 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
             e.Wanted.Add(cp);
             e.Baked.Add(cp);
         }
+        e.Size = StepFor(_linePixels, e.Wanted.Count);
         Bake(face, e);
         return e;
     }
@@ -78,7 +129,7 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
     {
         e.Stale = false;
         var codepoints = e.Wanted.ToArray();
-        var font = RL.LoadFontEx(face.Path, BakeSize, codepoints, codepoints.Length);
+        var font = RL.LoadFontEx(face.Path, e.Size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
             log.Error($"Font '{face.Name}' ({SpriteAtlasReader.DisplayPath(face.Path)}) could not be baked; texts drawn with it use the built-in font", LogChannel.Content);

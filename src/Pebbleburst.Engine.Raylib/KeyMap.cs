@@ -15,6 +15,8 @@ internal static class KeyMap
             (RayKey.Escape, Key.Escape), (RayKey.Enter, Key.Enter), (RayKey.KpEnter, Key.Enter),
             (RayKey.Space, Key.Space), (RayKey.Backspace, Key.Backspace), (RayKey.Tab, Key.Tab),
             (RayKey.Left, Key.Left), (RayKey.Right, Key.Right), (RayKey.Up, Key.Up), (RayKey.Down, Key.Down),
+            (RayKey.PageUp, Key.PageUp), (RayKey.PageDown, Key.PageDown), (RayKey.Home, Key.Home), (RayKey.End, Key.End),
+            (RayKey.LeftAlt, Key.LeftAlt), (RayKey.RightAlt, Key.RightAlt),
         };
         for (int i = 0; i < 26; i++) list.Add((RayKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) list.Add((RayKey.Zero + i, Key.D0 + i));

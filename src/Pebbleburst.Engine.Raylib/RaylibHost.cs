@@ -11,7 +11,7 @@ namespace Pebbleburst.Engine.Raylib;
 /// Runs an engine in the window. Each frame first ticks the engine, which reads input, updates the
 /// game and, at its draw point, builds the draw list; only then does it begin drawing, render that
 /// list, and present. Nothing of the game updates inside the drawing bracket. Optionally takes one
-/// screenshot once the clock has passed a time and then stops. F11 switches between window and full
+/// screenshot once the clock has passed a time and then stops. F11 and Alt+Enter switch between window and full
 /// screen.
 /// </summary>
 public sealed class RaylibHost : IDisposable
@@ -27,6 +27,7 @@ public sealed class RaylibHost : IDisposable
         _platform = platform;
         _renderer = new RaylibRenderer(engine.Log);
         engine.Draw += OnDraw;
+        engine.SetService<Platform.IWindowControl>(platform);
         engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
@@ -127,7 +128,7 @@ public sealed class RaylibHost : IDisposable
             double now = _platform.RealTimeSeconds;
             bool? saved = RunFrame(screenshot != null && now >= after ? screenshot : null);
             if (saved is { } ok) return ok ? 0 : 1;
-            if (_engine.Input.GetKeyDown(Key.F11)) _platform.ToggleFullscreen();
+            if (_engine.Input.GetKeyDown(Key.F11) || _platform.FullscreenAsked) _platform.ToggleFullscreen();
             if (quitAfter is { } q && now >= q)
             {
                 _engine.Log.Info($"Stopping after {q:0.##} s as asked", LogChannel.Engine);

@@ -16,12 +16,16 @@ namespace Pebbleburst.Engine.Raylib;
 /// and the window's focus. The game sees the picture <see cref="ScreenFit"/> chooses inside the
 /// window: its size is the screen size and pointer positions are relative to its corner.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform, IDisposable
+public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
 {
     private readonly Logger _log;
     private readonly List<Key> _held = new();
     private readonly List<KeyboardKey> _heldRay = new();
+    private readonly GamepadReader _pad = new();
     private bool _closed;
+    private bool _vsync;
+    private int _targetFps;
+    private (int X, int Y, int W, int H) _windowed;
 
     public RaylibPlatform(WindowOptions options, Logger log, IAudioDevice? audio = null)
     {
@@ -41,7 +45,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 120);
-        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        _vsync = options.VSync;
+        _targetFps = Math.Max(0, options.TargetFps);
+        RL.SetTargetFPS(_targetFps);
+        if (options.X is { } x && options.Y is { } y && OnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
+        RememberWindowed();
         // Mirrored sprites and y-up meshes reverse their winding; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
         if (options.Fullscreen) ToggleFullscreen();
@@ -64,10 +72,28 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>True once the window's close button (or the system) asked to quit.</summary>
     public bool ShouldClose => RL.WindowShouldClose();
 
+    /// <summary>Alt+Enter was pressed this frame (the Enter does not reach the game).</summary>
+    public bool FullscreenAsked { get; private set; }
+
+    /// <summary>
+    /// The window's place and size as a window (now, or before it went full screen), for the next run.
+    /// Read when asked, not every frame: asking the X server for the place is a round trip.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) WindowedGeometry
+    {
+        get
+        {
+            if (!RL.IsWindowFullscreen()) RememberWindowed();
+            return _windowed;
+        }
+    }
+
     public void PollInput(InputState input)
     {
         UpdateViewport();
         input.BeginFrame();
+        FullscreenAsked = false;
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         // Keys pressed in an earlier frame are released once Raylib no longer sees them down.
         for (int i = _held.Count - 1; i >= 0; i--)
         {
@@ -80,6 +106,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             var key = KeyMap.ToKey(ray);
             if (key == Key.None) continue;
+            if (key == Key.Enter && alt)
+            {
+                FullscreenAsked = true;
+                continue;
+            }
             input.PressKey(key);
             if (!_held.Contains(key))
             {
@@ -87,6 +118,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
                 _heldRay.Add((KeyboardKey)ray);
             }
         }
+        _pad.Poll(input);
         var mouse = RL.GetMousePosition();
         var vp = Viewport;
         bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
@@ -96,16 +128,78 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     private void UpdateViewport() => Viewport = ScreenFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-    /// <summary>Between a window and the whole monitor (at the monitor's own size).</summary>
+    /// <summary>Between a window and the whole monitor (at the monitor's own size); back to the window's last size.</summary>
     public void ToggleFullscreen()
     {
-        if (!RL.IsWindowFullscreen())
+        bool leaving = RL.IsWindowFullscreen();
+        if (!leaving)
         {
+            RememberWindowed();
             int monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
         }
         RL.ToggleFullscreen();
+        if (leaving && _windowed.W > 0)
+        {
+            RL.SetWindowSize(_windowed.W, _windowed.H);
+            RL.SetWindowPosition(_windowed.X, _windowed.Y);
+        }
         UpdateViewport();
+    }
+
+    public bool Fullscreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen()) ToggleFullscreen();
+        }
+    }
+
+    public void SetWindowSize(int width, int height)
+    {
+        if (RL.IsWindowFullscreen()) ToggleFullscreen();
+        RL.SetWindowSize(Math.Max(160, width), Math.Max(120, height));
+        UpdateViewport();
+        RememberWindowed();
+    }
+
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            _vsync = value;
+            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    public int TargetFps
+    {
+        get => _targetFps;
+        set
+        {
+            _targetFps = Math.Max(0, value);
+            RL.SetTargetFPS(_targetFps);
+        }
+    }
+
+    private void RememberWindowed()
+    {
+        var p = RL.GetWindowPosition();
+        _windowed = ((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    // A remembered place on a monitor that is gone would open the window out of sight.
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var at = RL.GetMonitorPosition(m);
+            if (x >= at.X && y >= at.Y && x < at.X + RL.GetMonitorWidth(m) - 32 && y < at.Y + RL.GetMonitorHeight(m) - 32) return true;
+        }
+        return false;
     }
 
     /// <summary>Opens an http or https address with the system's opener, started directly (no shell).</summary>

@@ -31,6 +31,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Render(DrawList list, ScreenFit.Viewport viewport, FontLibrary fonts)
     {
+        _fonts.FitPicture(viewport.Height);
         _fonts.Prepare(list.Commands, fonts);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         if (viewport.Width <= 0 || viewport.Height <= 0) return;

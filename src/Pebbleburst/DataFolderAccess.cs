@@ -21,11 +21,12 @@ public sealed class DataFolderAccess : IDisposable
     public string? ReadOnly { get; private init; }
 
     /// <summary>
-    /// Takes the folder for this run and opens the log file in it. <paramref name="keepsProgress"/>
+    /// Takes the folder for this run and opens the log file in <paramref name="logDir"/> (the same
+    /// folder with <c>--data-dir</c>, the desktop's state folder otherwise). <paramref name="keepsProgress"/>
     /// false (a headless run without a data folder) only borrows it for the log, and stays out of the
     /// way of a game that holds it.
     /// </summary>
-    public static DataFolderAccess Take(string dataDir, bool keepsProgress, Logger log)
+    public static DataFolderAccess Take(string dataDir, string logDir, bool keepsProgress, Logger log)
     {
         var outcome = DataFolderLock.TryTake(dataDir, out var held, out var problem);
         var access = new DataFolderAccess
@@ -41,11 +42,11 @@ public sealed class DataFolderAccess : IDisposable
         }
         try
         {
-            log.OpenFile(Path.Combine(dataDir, LogFileName));
+            log.OpenFile(Path.Combine(logDir, LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"No log file in {dataDir}: {e.Message}", LogChannel.Engine);
+            log.Warning($"No log file in {logDir}: {e.Message}", LogChannel.Engine);
         }
         return access;
     }

@@ -2,6 +2,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Desktop;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Replays;
@@ -19,10 +20,13 @@ namespace Pebbleburst;
 /// </summary>
 public static class GameStart
 {
-    public static void Prepare(GameEngine engine, IPreferences prefs, RunSettings settings, string start)
+    public static void Prepare(GameEngine engine, IPreferences prefs, RunSettings settings, string start, IPreferences? settingsStore = null)
     {
         engine.MakeCurrent();
         GameSession.Of(engine).Settings = settings;
+        var player = PlayerSettings.Of(engine);
+        if (settingsStore != null) player.Store = settingsStore;
+        player.ApplyAll();
         if (settings.Language != null) Localization.RunLanguage = settings.Language;
         if (prefs is FilePreferences file) file.Saved += () => engine.Log.Info($"Preferences saved to {file.FilePath}", LogChannel.Engine);
         FPSDisplay.Install(engine);

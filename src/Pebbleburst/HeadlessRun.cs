@@ -18,7 +18,7 @@ namespace Pebbleburst;
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions o, RunSettings settings, InputScript? script, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    public static int Run(LaunchOptions o, RunSettings settings, InputScript? script, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, IPreferences settingsStore, Logger log, string start)
     {
         var (w, h) = replay != null ? (replay.Width, replay.Height) : o.Size ?? (1280, 800);
         var host = new HeadlessHost(new HeadlessOptions
@@ -30,7 +30,7 @@ public static class HeadlessRun
             SceneSource = scenes,
             Preferences = prefs,
         });
-        GameStart.Prepare(host.Engine, prefs, settings, start);
+        GameStart.Prepare(host.Engine, prefs, settings, start, settingsStore);
         var book = ReplayBook.Of(host.Engine);
         if (replay != null)
         {

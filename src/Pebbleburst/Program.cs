@@ -13,6 +13,7 @@ using Pebbleburst.Engine.Resources;
 using Pebbleburst.Engine.Storage;
 using Pebbleburst.Game;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Desktop;
 using Pebbleburst.Game.Replays;
 using Pebbleburst.Game.Screens;
 
@@ -55,20 +56,27 @@ public static class Program
         }
 
         var log = new Logger { EchoToStandardError = true };
+        // Progress in the data folder, settings in the config folder, the log in the state folder; --data-dir is all three.
         var dataDir = DataFolder.Resolve(o.DataDir);
+        var configDir = DataFolder.ResolveConfig(o.DataDir);
+        var stateDir = DataFolder.ResolveState(o.DataDir);
         bool keepsFile = !o.Headless || o.DataDir != null;
-        using var folder = DataFolderAccess.Take(dataDir, keepsFile, log);
+        using var folder = DataFolderAccess.Take(dataDir, stateDir, keepsFile, log);
         if (folder.InUse != null) return Fail($"{folder.InUse}; close that game first", ExitCodes.EnvironmentError);
 
         var content = ContentStore.Default(o.ContentDir);
         if (content.Roots.Count == 0) log.Error("No content folder found (looked beside the program and above it)", LogChannel.Content);
         ISceneSource loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
         IPreferences prefs = new MemoryPreferences();
+        IPreferences settingsStore = new MemoryPreferences();
         if (keepsFile)
         {
             var file = FilePreferences.Open(dataDir, log, folder.ReadOnly);
             if (file.Refused != null) return Fail($"{file.Refused}; move it out of the way and start again", ExitCodes.EnvironmentError);
             prefs = file;
+            var settingsFile = new FilePreferences(Path.Combine(configDir, SettingsFileName), log, null, configDir == dataDir ? folder.ReadOnly : null);
+            if (settingsFile.Refused != null) return Fail($"{settingsFile.Refused}; move it out of the way and start again", ExitCodes.EnvironmentError);
+            settingsStore = settingsFile;
         }
         var scenes = new CompositeSceneSource(loader, new RenderCheckScene(), new ErrorScreenScene());
 
@@ -79,8 +87,8 @@ public static class Program
         try
         {
             var settings = new RunSettings(o.Language, replay?.Level ?? o.Level, prefs is FilePreferences ? dataDir : null);
-            if (o.Headless) return HeadlessRun.Run(o, settings, script, replay, content, scenes, prefs, log, start);
-            return RunWindow(o, settings, replay, content, scenes, prefs, log, start);
+            if (o.Headless) return HeadlessRun.Run(o, settings, script, replay, content, scenes, prefs, settingsStore, log, start);
+            return RunWindow(o, settings, replay, content, scenes, prefs, settingsStore, log, start);
         }
         finally
         {
@@ -88,13 +96,30 @@ public static class Program
         }
     }
 
-    private static int RunWindow(LaunchOptions o, RunSettings settings, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, Logger log, string start)
+    /// <summary>The player's settings file in the config folder (the second preferences store beside the progress's).</summary>
+    public const string SettingsFileName = "settings.json";
+
+    private static int RunWindow(LaunchOptions o, RunSettings settings, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, IPreferences settingsStore, Logger log, string start)
     {
-        var (w, h) = o.Size ?? (1280, 800);
+        // The window opens as it was left (size, place, full screen, vsync, frame cap); --size, --fullscreen and --windowed win.
+        var stored = WindowSettings.Read(settingsStore);
+        var (w, h) = o.Size ?? stored.Size ?? (1280, 800);
+        bool fullscreen = o.Fullscreen || (stored.Fullscreen && !o.Windowed && o.Size == null);
         RaylibPlatform platform;
         try
         {
-            platform = new RaylibPlatform(new WindowOptions { Width = w, Height = h, Fullscreen = o.Fullscreen, Antialias = o.Antialias }, log, new RaylibAudioDevice(log));
+            var options = new WindowOptions
+            {
+                Width = w,
+                Height = h,
+                Fullscreen = fullscreen,
+                X = o.Size == null ? stored.Position?.X : null,
+                Y = o.Size == null ? stored.Position?.Y : null,
+                VSync = stored.VSync,
+                TargetFps = stored.FrameCap,
+                Antialias = o.Antialias,
+            };
+            platform = new RaylibPlatform(options, log, new RaylibAudioDevice(log));
         }
         catch (InvalidOperationException e)
         {
@@ -105,12 +130,17 @@ public static class Program
         {
             var engine = new GameEngine(platform, new EngineOptions { Logger = log, Content = content, SceneSource = scenes, Preferences = prefs });
             engine.System<AudioSystem>();
-            GameStart.Prepare(engine, prefs, settings, start);
+            using var host = new RaylibHost(engine, platform);
+            GameStart.Prepare(engine, prefs, settings, start, settingsStore);
             var book = ReplayBook.Of(engine);
             if (replay != null && !book.Watch(replay, WatchKind.File, loadQueued: true)) return Fail(book.LastRefusal!);
-            using var host = new RaylibHost(engine, platform);
             int code = o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);
             book.Finish();
+            if (o.Screenshot == null)
+            {
+                var (x, y, ww, wh) = platform.WindowedGeometry;
+                PlayerSettings.Of(engine).RememberWindow(x, y, ww, wh, platform.Fullscreen);
+            }
             return code;
         }
     }

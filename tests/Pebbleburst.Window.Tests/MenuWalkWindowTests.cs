@@ -62,7 +62,9 @@ public class MenuWalkWindowTests
         Click(Level1X, Level1Y);
         WaitForLog(game, "Loaded scene InGame");
         Thread.Sleep(2500);
-        var level = Settled("Forest_1");
+        // Forest_1's tutorial fingers tap and point for as long as they are up, so the level is
+        // taken as settled when the sky above them stands still.
+        var level = SettledPicture(game, window, "Forest_1", Sky);
         Assert.True(level.DifferenceFrom(levels, 0, 0, 640, 400) > 0.5, "Forest_1 did not replace the level menu");
 
         Click(LeftPebbleX, PebbleY);
@@ -116,15 +118,19 @@ public class MenuWalkWindowTests
     private static void WaitForLog(GameProcess game, string text) =>
         Waiting.Until(() => game.Output.Contains(text) ? text : null, Patience, () => $"the game never logged \"{text}\":\n{game.Output}");
 
+    /// <summary>The part of the 640 × 400 level view above its monsters and tutorial hints.</summary>
+    private static readonly (int X, int Y, int W, int H) Sky = (0, 0, 640, 130);
+
     /// <summary>A capture once two in a row, 0.3 s apart, agree: transitions and drops are over.</summary>
-    private static Picture SettledPicture(GameProcess game, string window, string what)
+    private static Picture SettledPicture(GameProcess game, string window, string what, (int X, int Y, int W, int H)? area = null)
     {
         var last = game.Capture(window);
         return Waiting.Until(() =>
         {
             Thread.Sleep(300);
             var now = game.Capture(window);
-            bool still = now.DifferenceFrom(last, 0, 0, now.Width, now.Height) < 0.002;
+            var (x, y, w, h) = area ?? (0, 0, now.Width, now.Height);
+            bool still = now.DifferenceFrom(last, x, y, w, h) < 0.002;
             last = now;
             return still ? now : null;
         }, Patience, () => $"{what} never stopped moving:\n{game.Output}");

@@ -15,6 +15,20 @@ public class WinLossWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private static readonly (int, int, int) LevelGreen = (80, 131, 25);
 
+    /// <summary>The share of a rectangle showing the forest scenery's sky (blue over the level's top).</summary>
+    private static double ForestSky(Picture p, int x, int y, int w, int h)
+    {
+        var n = 0;
+        for (var j = y; j < y + h; j++)
+            for (var i = x; i < x + w; i++)
+            {
+                var (r, _, b) = p.At(i, j);
+                if (b >= 190 && b > r + 25) n++;
+            }
+
+        return n / (double)(w * h);
+    }
+
     private static readonly Rectangle CountArea = new(470, 300, 64, 50);
     private static readonly Rectangle MedalArea = new(548, 288, 72, 72);
     private static readonly Rectangle ScoreArea = new(430, 368, 180, 44);
@@ -56,7 +70,7 @@ public class WinLossWindowTests
 
     /// <summary>Waits for the win panel: the level's camera goes off, so the view outside the board turns to the dim sheet.</summary>
     private static Picture WaitForWinPanel(GameProcess game, string window) =>
-        Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(LevelGreen, 0, 0, 300, 200) < 0.01 && p.Fraction((18, 8, 28), 0, 0, 300, 200) > 0.5 ? p : null; },
+        Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(LevelGreen, 0, 0, 300, 200) < 0.01 && ForestSky(p, 0, 0, 300, 200) < 0.01 && p.Fraction((18, 8, 28), 0, 0, 300, 200) > 0.5 ? p : null; },
             Patience, () => $"the win panel never came:\n{game.Output}");
 
     [Fact]
@@ -67,7 +81,7 @@ public class WinLossWindowTests
         using var display = VirtualDisplay.Start(1280, 1024);
         using var game = GameProcess.Start(display, Args(data.Path, "Forest_1"));
         var window = game.WaitForWindow(Patience);
-        Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(LevelGreen) > 0.1 ? p : null; }, Patience, () => $"Forest_1 never showed:\n{game.Output}");
+        Waiting.Until(() => { var p = game.Capture(window); return ForestSky(p, 0, 0, 300, 200) > 0.3 ? p : null; }, Patience, () => $"Forest_1 never showed:\n{game.Output}");
         Thread.Sleep(1500);
 
         // The front pebbles 1.1 s apart meet where their burst reaches all five monsters (1.0 to 1.2 s do).
@@ -100,7 +114,7 @@ public class WinLossWindowTests
 
         // A second win with a lower score: replay, the front pebbles launched together (one kill, the prince).
         game.Click(window, 640, 548);
-        Waiting.Until(() => { var p = game.Capture(window); return p.Fraction(LevelGreen, 0, 0, 300, 200) > 0.3 ? p : null; }, Patience, () => $"the replay never showed the level:\n{game.Output}");
+        Waiting.Until(() => { var p = game.Capture(window); return ForestSky(p, 0, 0, 300, 200) > 0.3 ? p : null; }, Patience, () => $"the replay never showed the level:\n{game.Output}");
         Thread.Sleep(1500);
         game.Key(window, "Left", "Right");
         WaitForWinPanel(game, window);

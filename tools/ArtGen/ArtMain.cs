@@ -25,6 +25,8 @@ internal static class ArtMain
         sets.AddRange(MenuSets.Build(root));
         sets.AddRange(GadgetSets.Build());
         sets.AddRange(WinLossSets.Build());
+        sets.AddRange(TutorialSets.Build());
+        sets.AddRange(ScenerySets.Build());
 
         foreach (var set in sets)
         {

@@ -17,6 +17,9 @@ public sealed class AudioSource : Component
     public float volume = 1f;
     public float pitch = 1f;
 
+    /// <summary>Music, under the music volume; otherwise an effect, under the effects volume (<see cref="AudioSystem"/>).</summary>
+    public bool music;
+
     /// <summary>Starts <see cref="clip"/> when the source is created.</summary>
     public bool playOnCreate;
 
@@ -29,9 +32,20 @@ public sealed class AudioSource : Component
         set
         {
             volume = value;
-            if (_voice != null) _voice.Volume = value;
-            for (int i = 0; i < _oneShots.Count; i++) _oneShots[i].Voice.Volume = value * _oneShots[i].Scale;
+            ApplyVolume();
         }
+    }
+
+    private AudioSystem? _system;
+
+    private float Category => (_system ??= Engine.System<AudioSystem>()).CategoryVolume(music);
+
+    /// <summary>Passes the source's volume times its category's to the voices sounding.</summary>
+    internal void ApplyVolume()
+    {
+        float v = volume * Category;
+        if (_voice != null) _voice.Volume = v;
+        for (int i = 0; i < _oneShots.Count; i++) _oneShots[i].Voice.Volume = v * _oneShots[i].Scale;
     }
 
     public float Pitch
@@ -58,9 +72,11 @@ public sealed class AudioSource : Component
 
     protected internal override void OnCreated()
     {
-        Engine.System<AudioSystem>();
+        _system = Engine.System<AudioSystem>();
         if (playOnCreate) Play();
     }
+
+    protected internal override void OnEnabled() => (_system ??= Engine.System<AudioSystem>()).Track(this);
 
     /// <summary>Starts <see cref="clip"/> on the main voice, from the beginning.</summary>
     public void Play()
@@ -72,7 +88,7 @@ public sealed class AudioSource : Component
             Log.Warning($"{this}: Play with no clip", LogChannel.Audio);
             return;
         }
-        _voice = Engine.Platform.Audio.Play(clip, volume, pitch, loop);
+        _voice = Engine.Platform.Audio.Play(clip, volume * Category, pitch, loop);
     }
 
     /// <summary>Plays a clip once over whatever is playing, at <paramref name="volumeScale"/> times the source's volume.</summary>
@@ -84,7 +100,7 @@ public sealed class AudioSource : Component
             return;
         }
         _oneShots.RemoveAll(static s => !s.Voice.IsPlaying);
-        var voice = Engine.Platform.Audio.Play(oneShot, volume * volumeScale, pitch, false);
+        var voice = Engine.Platform.Audio.Play(oneShot, volume * Category * volumeScale, pitch, false);
         if (voice != null) _oneShots.Add((voice, volumeScale));
     }
 
@@ -97,5 +113,9 @@ public sealed class AudioSource : Component
         _oneShots.Clear();
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected internal override void OnDisabled()
+    {
+        Stop();
+        _system?.Untrack(this);
+    }
 }

@@ -7,7 +7,7 @@ public sealed partial class Button
 {
     private void Invoke(PointerEvent e)
     {
-        if (clickSound != null) Engine.Platform.Audio.Play(clickSound, clickVolume, 1f, false);
+        if (clickSound != null) Engine.System<Audio.AudioSystem>().PlayOneShot(clickSound, clickVolume);
         if (target != null && !string.IsNullOrEmpty(method))
         {
             if (!IsResolved) Resolve();

@@ -157,10 +157,10 @@ public sealed partial class Button : GuiControl
         }
     }
 
-    /// <summary>Acts as if tapped, unless disabled (keyboard shortcuts use it).</summary>
+    /// <summary>Acts as if tapped, unless disabled (keyboard shortcuts and the focus keys use it): the input handlers hear a tap too.</summary>
     public void Click()
     {
         if (state != ButtonState.Normal || !IsActiveAndEnabled) return;
-        Invoke(new PointerEvent(PointerEventType.Tap, this, null, Vector2.Zero, Vector2.Zero, Transform.Position, Time.FrameCount));
+        OnInput(new PointerEvent(PointerEventType.Tap, this, null, Vector2.Zero, Vector2.Zero, Transform.Position, Time.FrameCount));
     }
 }

@@ -46,6 +46,9 @@ public sealed class GuiInput : IEngineSystem
     /// <summary>The frame of the last tap a control took, so world tap handlers can leave it alone.</summary>
     public int LastTapFrame { get; private set; } = -1;
 
+    /// <summary>The live controls, in the order they were enabled.</summary>
+    public IReadOnlyList<GuiControl> Controls => _controls;
+
     internal void Register(GuiControl control)
     {
         if (!_controls.Contains(control)) _controls.Add(control);

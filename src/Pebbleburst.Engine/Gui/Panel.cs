@@ -23,6 +23,9 @@ public sealed class Panel : Component
     /// <summary>Seconds of one transition.</summary>
     public float transitionTime = 0.35f;
 
+    /// <summary>Whether the keys and the gamepad walk this panel's buttons (<see cref="FocusNavigator"/>).</summary>
+    public bool keyboardFocus = true;
+
     private bool _remembered;
     private Vector3 _restPosition;
     private Vector3 _restScale;

@@ -1,6 +1,10 @@
 namespace Pebbleburst.Engine.Input;
 
-/// <summary>The keys the game reads. Escape is the back key.</summary>
+/// <summary>
+/// The keys the game reads. Escape is the back key. The gamepad's buttons come in as keys of their
+/// own (the window backend reads the first pad: d-pad and left stick as the Pad arrows, the face
+/// buttons, the shoulders, Start), so a binding may name either.
+/// </summary>
 public enum Key
 {
     None, Escape, Enter, Space, Backspace, Tab,
@@ -8,4 +12,7 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PageUp, PageDown, Home, End, LeftAlt, RightAlt,
+    PadUp, PadDown, PadLeft, PadRight, PadA, PadB, PadX, PadY,
+    PadLeftShoulder, PadRightShoulder, PadStart, PadSelect,
 }

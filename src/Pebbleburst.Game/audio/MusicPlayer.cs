@@ -32,6 +32,8 @@ public sealed class MusicPlayer : Component, IKept<MusicPlayer>
     {
         GameSession.Of(Engine).Register(this);
         _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        // Under the player's music volume (the settings), not the effects volume.
+        _source.music = true;
     }
 
     protected override void OnEnabled()

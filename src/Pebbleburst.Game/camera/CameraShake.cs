@@ -33,6 +33,8 @@ public sealed class CameraShake : Component
 
     private void Shake()
     {
+        // The player's camera-shake setting scales every shake; at 0 there is none.
+        if (Desktop.PlayerSettings.Of(Engine).CameraShake <= 0f) return;
         if (!isActive && !_settling)
         {
             _rest = Transform.LocalPosition;
@@ -58,7 +60,7 @@ public sealed class CameraShake : Component
         }
         var r = Engine.CosmeticRandom;
         float angle = (float)(r.NextDouble() * Math.PI * 2), reach = MathF.Sqrt((float)r.NextDouble());
-        Transform.LocalPosition += new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, 0) * shakeAmount;
+        Transform.LocalPosition += new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach, 0) * shakeAmount * Desktop.PlayerSettings.Of(Engine).CameraShake;
     }
 
     /// <summary>Ends a shake at once, the camera back where it stood.</summary>

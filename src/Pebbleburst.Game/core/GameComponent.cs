@@ -3,6 +3,7 @@ using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Cameras;
+using Pebbleburst.Game.Desktop;
 using Pebbleburst.Game.Menus;
 using Pebbleburst.Game.Progress;
 using Pebbleburst.Game.Screens;
@@ -74,14 +75,27 @@ public sealed class GameComponent : Component, IGame
     protected override void Update()
     {
         _stateMachine?.Update();
-        if (Engine.Input.GetKeyDown(Key.Escape)) Pause();
+        var keys = PlayerSettings.Of(Engine).Keys;
+        if (keys.Pressed(Engine, GameAction.Pause)) Pause();
+        else if (keys.Pressed(Engine, GameAction.TapCluster)) TapCluster();
     }
 
     protected override void FixedUpdate() => _stateMachine?.FixedUpdate();
 
     protected override void OnFocusChanged(bool hasFocus)
     {
-        if (!hasFocus) Pause();
+        if (!hasFocus && PlayerSettings.Of(Engine).PauseOnFocusLoss) Pause();
+    }
+
+    // The cluster key does what a tap on the screen does while clusters fly: the first one bursts them all.
+    private void TapCluster()
+    {
+        foreach (var cluster in Engine.Scenes.FindObjectsOfType<Pebbles.ProjectileCluster>())
+        {
+            if (!cluster.isUsed) continue;
+            cluster.OnButtonPressed();
+            return;
+        }
     }
 
     /// <summary>Freezes play and brings in the "Pause" panel, only while the play state is current.</summary>

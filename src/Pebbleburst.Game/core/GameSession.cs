@@ -22,6 +22,8 @@ public sealed class GameSession
         // The pebbles' and clusters' tap areas sit on a layer no camera draws.
         int noVisual = engine.Physics.Settings.LayerIndex(LayerType.NoVisual);
         if (noVisual >= 0) engine.System<GuiInput>().InputOnlyLayers |= 1u << noVisual;
+        // Menus walk by keys and gamepad too, after the pointer has had its turn.
+        engine.System<FocusNavigator>();
     }
 
     public GameEngine Engine { get; }

@@ -1,6 +1,6 @@
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Gui;
-using Pebbleburst.Engine.Input;
+using Pebbleburst.Game.Desktop;
 
 namespace Pebbleburst.Game.Menus;
 
@@ -21,7 +21,7 @@ public static class BackKey
     public static bool Take(Component asking)
     {
         var engine = asking.Engine;
-        if (!engine.Input.GetKeyDown(Key.Escape)) return false;
+        if (!PlayerSettings.Of(engine).Keys.Pressed(engine, GameAction.Back) || KeyCapture.TookKey(engine)) return false;
         var panel = asking.GetComponentInParent<Panel>();
         if (panel?.Manager != null && panel.Manager.CurrentPanel != panel) return false;
         var state = engine.Service<State>();

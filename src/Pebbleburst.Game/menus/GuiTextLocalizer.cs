@@ -14,7 +14,10 @@ public sealed class GuiTextLocalizer : Component
 
     private TextRenderer? _text;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => Apply();
+
+    /// <summary>Puts the phrase in again (after the language changed).</summary>
+    public void Apply()
     {
         if (isComplete) return;
         _text = GetComponent<TextRenderer>();

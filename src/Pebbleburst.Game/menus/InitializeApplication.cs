@@ -26,6 +26,7 @@ public sealed class InitializeApplication : Component
         StartRoutine(TidyMenu(), nameof(TidyMenu));
         if (!Localization.isReady) changeLanguage(Localization.CurrentLanguage);
         SoundButtonHelper.ApplyMasterVolume(Engine);
+        Desktop.PlayerSettings.Of(Engine).ApplyAll();
     }
 
     private IEnumerator TidyMenu()

@@ -108,6 +108,8 @@ public sealed class LevelMenu : Component
         {
             if (onClickSound != null) open.clickSound = onClickSound;
             open.AddInputHandler(OnInput);
+            // A keyboard or gamepad player starts on the selected level.
+            if (level == GameSave.Instance.SelectedLevel) Engine.System<FocusNavigator>().Prefer(open);
         }
         item.lockedObject?.GetComponent<Button>()?.AddInputHandler(OnInput);
         var random = Engine.CosmeticRandom;
@@ -149,8 +151,14 @@ public sealed class LevelMenu : Component
     public void ShowVideoIndustry() => PlayMovie("Videos/Industry_Video.mp4");
     public void ShowVideoFunpark() => PlayMovie("Videos/Funpark_Video.mp4");
 
-    // The world intros are scenes still to come; until then the button says what it would play.
-    private void PlayMovie(string file) => Log.Info($"Video {file}: no intro to play yet");
+    // The desktop has no movie player: each video file stands for a world's intro, a scene of
+    // picture pages (the "Movie" scene) that ends into the loading scene and back to this menu.
+    private void PlayMovie(string file)
+    {
+        var world = file["Videos/".Length..file.IndexOf('_')];
+        Log.Info($"Video {file}: the {world} intro");
+        Scenery.MovieDriver.Play(Engine, world);
+    }
 
     protected override void Update()
     {

@@ -3,6 +3,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Gui;
 using Pebbleburst.Engine.Rendering;
+using Pebbleburst.Game.Desktop;
 
 namespace Pebbleburst.Game.Menus;
 
@@ -163,6 +164,17 @@ public sealed class PageSelector : Component
     {
         for (int i = 0; i < markers.Length; i++)
             if (markers[i] != null && !markers[i].IsDestroyed) markers[i].SetState(i == page ? ButtonState.Normal : ButtonState.Disabled);
+    }
+
+    // The next and previous page keys turn the pages of the panel that is showing.
+    protected override void Update()
+    {
+        if (scrollList == null) return;
+        var panel = GetComponentInParent<Panel>();
+        if (panel?.Manager != null && panel.Manager.CurrentPanel != panel) return;
+        var keys = PlayerSettings.Of(Engine).Keys;
+        if (keys.Pressed(Engine, GameAction.NextPage)) NavigateForward();
+        else if (keys.Pressed(Engine, GameAction.PreviousPage)) NavigateBackward();
     }
 
     public void NavigateForward()

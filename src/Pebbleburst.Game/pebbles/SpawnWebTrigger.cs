@@ -4,6 +4,7 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Desktop;
 
 namespace Pebbleburst.Game.Pebbles;
 
@@ -23,12 +24,21 @@ public sealed class SpawnWebTrigger : Component
 
     private readonly List<Renderer> _arrowRenderers = new();
 
+    /// <summary>The key that launches this line: the bound launch keys for the left and right lines, the arrows for the others.</summary>
     public Key ArrowKey => spawnId switch
     {
-        SpawnIdType.Right => Key.Right,
+        SpawnIdType.Right => PlayerSettings.Of(Engine).Keys.KeyFor(GameAction.LaunchRight),
+        SpawnIdType.Left => PlayerSettings.Of(Engine).Keys.KeyFor(GameAction.LaunchLeft),
         SpawnIdType.Up => Key.Up,
         SpawnIdType.Down => Key.Down,
         _ => Key.Left,
+    };
+
+    private Key PadKey => spawnId switch
+    {
+        SpawnIdType.Right => KeyBindings.PadButton(GameAction.LaunchRight),
+        SpawnIdType.Left => KeyBindings.PadButton(GameAction.LaunchLeft),
+        _ => Key.None,
     };
 
     protected override void OnStart()
@@ -89,7 +99,7 @@ public sealed class SpawnWebTrigger : Component
             lastStateIsReady = ready;
             if (arrow != null) SetAlpha(ready ? ReadyAlpha : WaitingAlpha);
         }
-        if (Engine.Input.GetKeyUp(ArrowKey) && lastStateIsReady) sPoint?.triggerActivePebble();
+        if ((Engine.Input.GetKeyUp(ArrowKey) || Engine.Input.GetKeyUp(PadKey)) && lastStateIsReady) sPoint?.triggerActivePebble();
     }
 
     private void SetAlpha(float alpha)

@@ -156,6 +156,17 @@ public sealed partial class GameSave : Component, IKept<GameSave>
         TotalScore = total;
     }
 
+    /// <summary>Builds the records again from the preferences (after an import wrote them); the selection goes back to the first level.</summary>
+    public void ReloadFromPreferences()
+    {
+        worlds.Clear();
+        LoadData();
+        SetDefaultWorldAndLevel();
+    }
+
+    /// <summary>The tickets the progress knows: 1 to 9 and every listed flower park level's ticket.</summary>
+    public IReadOnlyList<int> TicketIds => ResetTickets().Distinct().ToList();
+
     /// <summary>Tickets 1 to 9 and every listed flower park level's ticket.</summary>
     private IEnumerable<int> ResetTickets() =>
         Enumerable.Range(FirstResetTicket, LastResetTicket - FirstResetTicket + 1)

@@ -1,5 +1,5 @@
 using Pebbleburst.Engine;
-using Pebbleburst.Engine.Input;
+using Pebbleburst.Game.Desktop;
 using Pebbleburst.Game.Progress;
 
 namespace Pebbleburst.Game.Screens;
@@ -14,7 +14,7 @@ public sealed class PauseScreen : Component
 
     protected override void Update()
     {
-        if (Time.FrameCount == _enabledFrame || !Engine.Input.GetKeyDown(Key.Escape)) return;
+        if (Time.FrameCount == _enabledFrame || !PlayerSettings.Of(Engine).Keys.Pressed(Engine, GameAction.Back)) return;
         var data = PersistantGameData.Instance;
         data.SetValue(PersistantGameData.CURRENT_LEVEL, "");
         data.SetValue(PersistantGameData.SCENE_TO_LOAD, HUD.MainMenuScene);

@@ -23,6 +23,10 @@ public sealed class LikeButton : Component
 
     private void SetButtons(bool on)
     {
-        foreach (var b in buttons) b.Enabled = on;
+        foreach (var b in buttons)
+        {
+            b.Enabled = on;
+            b.SceneObject.SetActive(on);
+        }
     }
 }

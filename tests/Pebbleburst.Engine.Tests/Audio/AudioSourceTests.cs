@@ -23,6 +23,30 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Music_and_effects_play_under_their_own_volume_and_a_change_reaches_the_voices_sounding()
+    {
+        Device.SetLength("fx/hum", 10f);
+        Device.SetLength("fx/pop", 10f);
+        var music = MakeSource(s => { s.music = true; s.loop = true; s.clip = _hum; s.volume = 0.8f; });
+        var effect = MakeSource(s => s.volume = 0.5f);
+        var audio = _host.Engine.System<AudioSystem>();
+        audio.MusicVolume = 0.5f;
+        audio.EffectsVolume = 0.25f;
+
+        music.Play();
+        effect.PlayOneShot(_pop);
+        audio.PlayOneShot(_pop, 1f);
+        Assert.Equal([0.4f, 0.125f, 0.25f], Device.Plays.Select(p => p.Volume));
+
+        audio.MusicVolume = 1f;
+        audio.EffectsVolume = 0f;
+        Assert.Equal(0.8f, Device.Voices[0].Volume, 5);
+        Assert.Equal(0f, Device.Voices[1].Volume, 5);
+        // The master volume stays the device's own, under both.
+        Assert.Equal(1f, Device.MasterVolume);
+    }
+
+    [Fact]
     public void One_shots_of_one_clip_overlap_at_their_volume_times_the_source_s()
     {
         Device.SetLength("fx/pop", 1f);

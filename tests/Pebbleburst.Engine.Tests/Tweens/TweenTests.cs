@@ -236,7 +236,9 @@ public class TweenTests
         }
         Tween.Value(Engine, 0, 1, 0.2f, v => sink += v).SetLoops(-1, LoopType.PingPong);
         _host.RunFrames(10);
-        for (int i = 0; i < 10; i++) runner.Update(Engine);
+        // Long enough a warm-up that the runtime has recompiled the update loop before the count
+        // starts (on a busy machine a recompile landed inside the counted frames).
+        for (int i = 0; i < 3000; i++) runner.Update(Engine);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) runner.Update(Engine);

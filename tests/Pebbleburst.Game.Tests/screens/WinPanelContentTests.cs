@@ -52,7 +52,7 @@ public class WinPanelContentTests
     }
 
     [Fact]
-    public void Twelve_flowers_lay_out_in_rows_of_five_five_and_two_one_every_sixth_of_a_second()
+    public void Twelve_flowers_lay_out_in_rows_that_fit_the_icon_area_one_every_sixth_of_a_second()
     {
         var l = new LevelHost("funpark_9").Ready();
         var flowers = l.Engine.Scenes.FindObjectOfType<FlowerManager>()!;
@@ -76,10 +76,12 @@ public class WinPanelContentTests
 
         var icons = park.Copies.Prepend(park.flower!).Select(o => o.Transform.LocalPosition).ToList();
         var rows = icons.GroupBy(p => MathF.Round(p.Y, 3)).OrderByDescending(g => g.Key).Select(g => g.Count());
+        // The authored area (1.33 × 0.75) takes five a row, 0.3325 apart.
         Assert.Equal([5, 5, 2], rows);
-        Assert.Equal(icons[0] - new Vector3(0.35f * 4, 0, 0), icons[4], new Vec3Comparer(1e-4f));
-        Assert.Equal(icons[0] - new Vector3(0, 0.35f, 0), icons[5], new Vec3Comparer(1e-4f));
-        Assert.Equal(icons[0] - new Vector3(0.35f, 0.7f, 0), icons[11], new Vec3Comparer(1e-4f));
+        float s = 1.33f / 4;
+        Assert.Equal(icons[0] - new Vector3(s * 4, 0, 0), icons[4], new Vec3Comparer(1e-4f));
+        Assert.Equal(icons[0] - new Vector3(0, s, 0), icons[5], new Vec3Comparer(1e-4f));
+        Assert.Equal(icons[0] - new Vector3(s, s * 2, 0), icons[11], new Vec3Comparer(1e-4f));
 
         panels.BringIn(HUD.InGamePanelName, immediate: true);
         l.Host.Frame();
@@ -104,5 +106,19 @@ public class WinPanelContentTests
         Assert.True(screen.imageHighscore!.SceneObject.ActiveSelf);
         Assert.Equal(5, l.Engine.Scenes.Find("HUD/Win/Flowers")!.GetComponent<WinScreenFunPark>()!.Copies.Count);
         Assert.DoesNotContain(l.Engine.Log.Errors, e => e.Text.Contains("HUD", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(5, 5, 1)]
+    [InlineData(27, 10, 3)]
+    [InlineData(60, 15, 4)]
+    public void Any_number_of_flowers_fits_the_icon_area_at_most_a_full_step_apart(int n, int columns, int rows)
+    {
+        var (c, r, spacing) = WinScreenFunPark.Fit(n, 1.75f, 0.5f);
+        Assert.Equal((columns, rows), (c, r));
+        Assert.True(c * r >= n);
+        Assert.InRange(spacing, 0.01f, WinScreenFunPark.IconSpacing);
+        Assert.True((c - 1) * spacing <= 1.75f + 1e-4f && (r - 1) * spacing <= 0.5f + 1e-4f);
     }
 }

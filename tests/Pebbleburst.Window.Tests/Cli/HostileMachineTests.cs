@@ -96,7 +96,12 @@ public class HostileMachineTests
         disk.MakeReadOnly();
         using var display = VirtualDisplay.Start();
 
-        using var game = GameProcess.StartWith([], new Dictionary<string, string> { ["XDG_DATA_HOME"] = disk.Path }, display,
+        using var game = GameProcess.StartWith([], new Dictionary<string, string>
+        {
+            ["XDG_DATA_HOME"] = disk.Path,
+            ["XDG_CONFIG_HOME"] = Path.Combine(folder.Path, "config"),
+            ["XDG_STATE_HOME"] = Path.Combine(folder.Path, "state"),
+        }, display,
             ["--windowed", "--size", "320x200", "--level", "Forest_1", "--after", "1"]);
 
         Assert.Equal(0, game.WaitForExit(Patience));

@@ -34,7 +34,11 @@ public sealed class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts the executable; with a display it opens its window there.</summary>
-    public static GameProcess Start(VirtualDisplay? display, params string[] args) => StartUnder([], display, args);
+    public static GameProcess Start(VirtualDisplay? display, params string[] args) => StartWith([], null, display, args);
+
+    /// <summary>Starts the executable with some environment variables set (the XDG folders).</summary>
+    public static GameProcess Start(VirtualDisplay? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        StartWith([], environment, display, args);
 
     /// <summary>Starts the executable through a wrapper command (such as setpriv or strace) given as its words.</summary>
     public static GameProcess StartUnder(string[] wrapper, VirtualDisplay? display, params string[] args) => StartWith(wrapper, null, display, args);

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Pebbleburst.Tools.ArtGen.Art;
 
-internal enum MenuIcon { Language, Rate, Share, Credits, Reset, ArrowLeft, ArrowRight, Yes, No }
+internal enum MenuIcon { Language, Rate, Share, Credits, Reset, ArrowLeft, ArrowRight, Yes, No, Settings, Keys, Export, Import }
 
 /// <summary>The menus' pictures, in pixels: the logo, the start picture, world cards, level stones, markers and icons.</summary>
 internal static class MenuArt
@@ -544,6 +544,61 @@ internal static class MenuArt
                 path.MoveTo(12, -12);
                 path.LineTo(-12, 12);
                 Stroked(path);
+                break;
+            case MenuIcon.Settings:
+                // A cog: eight teeth round a wheel with a hole.
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4, ca = MathF.Cos(a), sa = MathF.Sin(a);
+                    float tx = -sa, ty = ca;
+                    path.MoveTo((ca * 14) + (tx * 5), (sa * 14) + (ty * 5));
+                    path.LineTo((ca * 23) + (tx * 4), (sa * 23) + (ty * 4));
+                    path.LineTo((ca * 23) - (tx * 4), (sa * 23) - (ty * 4));
+                    path.LineTo((ca * 14) - (tx * 5), (sa * 14) - (ty * 5));
+                    path.Close();
+                }
+
+                path.AddCircle(0, 0, 16);
+                path.FillType = SKPathFillType.Winding;
+                Both(path);
+                using (var hole = Ink.Fill(Ink.Outline))
+                {
+                    c.DrawCircle(0, 0, 6.5f, hole);
+                    c.DrawCircle(0, 0, 6.5f, edge);
+                }
+
+                break;
+            case MenuIcon.Keys:
+                path.AddRoundRect(new SKRect(-24, -14, 24, 14), 4, 4);
+                Both(path);
+                using (var key = Ink.Fill(Ink.Outline))
+                {
+                    for (int row = 0; row < 2; row++)
+                        for (int col = 0; col < 5; col++)
+                            c.DrawRect(new SKRect(-19 + (col * 8), -9 + (row * 8), -14 + (col * 8), -4 + (row * 8)), key);
+                    c.DrawRect(new SKRect(-12, 7, 12, 10), key);
+                }
+
+                break;
+            case MenuIcon.Export:
+            case MenuIcon.Import:
+                // A tray, and an arrow leaving it (export) or coming down into it (import).
+                path.MoveTo(-20, 6);
+                path.LineTo(-20, 18);
+                path.LineTo(20, 18);
+                path.LineTo(20, 6);
+                Stroked(path);
+                using (var arrow = new SKPath())
+                {
+                    float tip = icon == MenuIcon.Export ? -20 : 10, tail = icon == MenuIcon.Export ? 8 : -20, dir = icon == MenuIcon.Export ? 1 : -1;
+                    arrow.MoveTo(0, tail);
+                    arrow.LineTo(0, tip + (dir * 6));
+                    arrow.MoveTo(-10, tip + (dir * 10));
+                    arrow.LineTo(0, tip);
+                    arrow.LineTo(10, tip + (dir * 10));
+                    Stroked(arrow);
+                }
+
                 break;
         }
     }

@@ -54,7 +54,7 @@ internal static class MenuSets
             {
                 MenuIcon.Yes => UiArt.ButtonGreen,
                 MenuIcon.No or MenuIcon.Reset => new SKColor(0xE8, 0x4A, 0x4A),
-                MenuIcon.Language => new SKColor(0x3A, 0x9C, 0xE8),
+                MenuIcon.Language or MenuIcon.Export or MenuIcon.Import => new SKColor(0x3A, 0x9C, 0xE8),
                 MenuIcon.Rate => new SKColor(0xF4, 0xB4, 0x1E),
                 MenuIcon.Share => new SKColor(0x9A, 0x6A, 0xE0),
                 _ => UiArt.ButtonOrange,
