@@ -9,9 +9,17 @@ namespace Pebbleburst.Engine.Raylib;
 /// <summary>
 /// Routes Raylib's own messages (warnings and errors) into our logger. Raylib hands over a printf
 /// format and its arguments; the C library formats them.
+/// <para>
+/// raylib 5.5 goes on into its GL set-up after GLFW failed to start, and that crashes the process
+/// with no message. The failure is announced here first, so the process ends itself with the
+/// message and exit code 1 before the crash (no frame has run yet, so nothing of the player's is lost).
+/// </para>
 /// </summary>
 internal static unsafe partial class RaylibLog
 {
+    /// <summary>Exit code when the window system cannot start.</summary>
+    public const int WindowStartFailed = 1;
+
     private static Logger? _target;
 
     public static void Attach(Logger log)
@@ -31,6 +39,12 @@ internal static unsafe partial class RaylibLog
             if (log == null) return;
             var ours = level >= (int)TraceLogLevel.Error ? LogLevel.Error : level == (int)TraceLogLevel.Warning ? LogLevel.Warning : LogLevel.Info;
             log.Write(ours, LogChannel.Engine, "raylib: " + text);
+            if (text.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal))
+            {
+                log.Error("The window system (GLFW) could not start, so no window can open; check the display, or use --headless", LogChannel.Engine);
+                log.CloseFile();
+                Environment.Exit(WindowStartFailed);
+            }
         }
         catch
         {

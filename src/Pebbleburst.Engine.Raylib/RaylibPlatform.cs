@@ -31,14 +31,18 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
     {
         _log = log;
         NativeHeap.LimitArenas();
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
-        RaylibLog.Attach(log);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        var (problem, check) = DisplayCheck.Open();
+        if (problem != null) throw new InvalidOperationException(problem);
+        using (check)
+        {
+            RaylibLog.Attach(log);
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+            if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
+        }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 120);
         _vsync = options.VSync;

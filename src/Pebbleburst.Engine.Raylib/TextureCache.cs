@@ -82,6 +82,8 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     {
         var path = texture.ImagePath;
         if (path == null) return default;
+        // Larger than any texture: not decoded at all (the upload says why, on the main thread).
+        if (ImageHeader.Size(path) is { } size && Math.Max(size.Width, size.Height) > ImageHeader.LargestTexture) return default;
         var image = RL.LoadImage(path);
         if (image.Data == null || !texture.Mipmaps) return image;
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -131,6 +133,13 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     private Texture2D Upload(TextureRef image, Image decoded, string wanter)
     {
         if (image.ImagePath == null) return Placeholder;
+        if (ImageHeader.Size(image.ImagePath) is { } size && Math.Max(size.Width, size.Height) > GpuLimits.MaxTextureSize)
+        {
+            if (decoded.Data != null) RL.UnloadImage(decoded);
+            if (_reported.Add(image.ImagePath))
+                log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}) is {size.Width}x{size.Height} pixels, larger than this GPU's texture limit of {GpuLimits.MaxTextureSize}; drawing a placeholder", LogChannel.Content);
+            return Placeholder;
+        }
         var t = decoded.Data == null ? default : RL.LoadTextureFromImage(decoded);
         if (decoded.Data != null) RL.UnloadImage(decoded);
         if (t.Id == 0)

@@ -11,7 +11,11 @@ using Pebbleburst.Game.Replays;
 
 namespace Pebbleburst;
 
-/// <summary>A run without a window: play the input script, then write the report.</summary>
+/// <summary>
+/// A run without a window: play the input script, then write the report. A content error shown on
+/// the error screen (a broken level list or scene) makes the run fail with exit code 1 after the
+/// report is written, so a script or CI step never takes a broken game for a good one.
+/// </summary>
 public static class HeadlessRun
 {
     public static int Run(LaunchOptions o, RunSettings settings, InputScript? script, Replay? replay, ContentStore content, ISceneSource scenes, IPreferences prefs, IPreferences settingsStore, Logger log, string start)
@@ -39,7 +43,7 @@ public static class HeadlessRun
             if (problem != null)
             {
                 Console.Error.WriteLine($"pebbleburst: {problem}");
-                return 1;
+                return ExitCodes.Failed;
             }
         }
         else
@@ -48,11 +52,19 @@ public static class HeadlessRun
             new ScriptRunner(host, script!).Run();
             book.Finish();
         }
-        var json = RunReport.From(host.Engine).ToJson();
+        var report = RunReport.From(host.Engine);
+        var json = report.ToJson();
+        var error = report.Section("error") as string ?? host.Engine.LastContentError?.Message;
+        int done = ExitCodes.Ok;
+        if (error != null)
+        {
+            Console.Error.WriteLine($"pebbleburst: the run met a content error: {error}");
+            done = ExitCodes.Failed;
+        }
         if (o.Report == null)
         {
             Console.Out.WriteLine(json);
-            return 0;
+            return done;
         }
         try
         {
@@ -60,12 +72,12 @@ public static class HeadlessRun
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllText(full, json + "\n");
             log.Info($"Report written to {full}", LogChannel.Engine);
-            return 0;
+            return done;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"pebbleburst: cannot write the report {o.Report}: {e.Message}");
-            return 1;
+            return ExitCodes.Failed;
         }
     }
 }

@@ -10,6 +10,7 @@ using Pebbleburst.Engine.Prefs;
 using Pebbleburst.Engine.Raylib;
 using Pebbleburst.Engine.Raylib.Audio;
 using Pebbleburst.Engine.Resources;
+using Pebbleburst.Engine.Storage;
 using Pebbleburst.Game;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Desktop;
@@ -21,11 +22,11 @@ namespace Pebbleburst;
 /// <summary>
 /// The game's executable: reads the command line, finds the content, picks the start scene and runs
 /// it in a window or headless. A bad option, a malformed script or a missing file is one message on
-/// standard error and exit code 2.
+/// standard error and exit code 2; see <see cref="ExitCodes"/> for the others.
 /// </summary>
 public static class Program
 {
-    public const int UsageError = 2;
+    public const int UsageError = ExitCodes.UsageError;
 
     public static int Main(string[] args)
     {
@@ -42,7 +43,7 @@ public static class Program
         InputScript? script = null;
         if (o.Script != null)
         {
-            if (!File.Exists(o.Script)) return Fail($"--script: no file {o.Script}");
+            if (FileKind.Of(o.Script) == FileKindOf.Missing) return Fail($"--script: no file {o.Script}");
             try { script = InputScriptParser.Load(o.Script); }
             catch (InputScriptException e) { return Fail(e.Message); }
         }
@@ -59,23 +60,24 @@ public static class Program
         var dataDir = DataFolder.Resolve(o.DataDir);
         var configDir = DataFolder.ResolveConfig(o.DataDir);
         var stateDir = DataFolder.ResolveState(o.DataDir);
-        try
-        {
-            Directory.CreateDirectory(stateDir);
-            log.OpenFile(Path.Combine(stateDir, "pebbleburst.log"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (o.DataDir != null) return Fail($"--data-dir: cannot use {o.DataDir}: {e.Message}");
-            log.Warning($"No log file in {stateDir}: {e.Message}", LogChannel.Engine);
-        }
+        bool keepsFile = !o.Headless || o.DataDir != null;
+        using var folder = DataFolderAccess.Take(dataDir, stateDir, keepsFile, log);
+        if (folder.InUse != null) return Fail($"{folder.InUse}; close that game first", ExitCodes.EnvironmentError);
 
         var content = ContentStore.Default(o.ContentDir);
         if (content.Roots.Count == 0) log.Error("No content folder found (looked beside the program and above it)", LogChannel.Content);
         ISceneSource loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
-        bool inMemory = o.Headless && o.DataDir == null;
-        IPreferences prefs = inMemory ? new MemoryPreferences() : FilePreferences.Open(dataDir, log);
-        IPreferences settingsStore = inMemory ? new MemoryPreferences() : new FilePreferences(Path.Combine(configDir, SettingsFileName), log);
+        IPreferences prefs = new MemoryPreferences();
+        IPreferences settingsStore = new MemoryPreferences();
+        if (keepsFile)
+        {
+            var file = FilePreferences.Open(dataDir, log, folder.ReadOnly);
+            if (file.Refused != null) return Fail($"{file.Refused}; move it out of the way and start again", ExitCodes.EnvironmentError);
+            prefs = file;
+            var settingsFile = new FilePreferences(Path.Combine(configDir, SettingsFileName), log, null, configDir == dataDir ? folder.ReadOnly : null);
+            if (settingsFile.Refused != null) return Fail($"{settingsFile.Refused}; move it out of the way and start again", ExitCodes.EnvironmentError);
+            settingsStore = settingsFile;
+        }
         var scenes = new CompositeSceneSource(loader, new RenderCheckScene(), new ErrorScreenScene());
 
         if (replay != null && ReplayBook.Refusal(replay, scenes, level => LevelContentHash.Of(content, level)) is { } refused) return Fail($"{o.Replay}: {refused}");
@@ -143,9 +145,9 @@ public static class Program
         }
     }
 
-    internal static int Fail(string message)
+    internal static int Fail(string message, int code = UsageError)
     {
         Console.Error.WriteLine($"pebbleburst: {message}");
-        return UsageError;
+        return code;
     }
 }

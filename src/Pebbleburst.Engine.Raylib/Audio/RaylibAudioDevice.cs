@@ -1,4 +1,5 @@
 using Pebbleburst.Engine.Assets;
+using Pebbleburst.Engine.Audio;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Platform;
 using Raylib_cs;
@@ -13,6 +14,9 @@ namespace Pebbleburst.Engine.Raylib.Audio;
 /// is cut); a looping voice gets a music stream of its own, fed by <see cref="Update"/>.
 /// Without a sound device everything is silent, said once in the log: raylib hands out invalid
 /// sounds then, and aliasing or seeking them crashes the process, so nothing is loaded at all.
+/// Every file passes <see cref="SoundFileCheck"/> before raylib sees it: its decoders trust the
+/// header (a cut-short file loops for ever, a header claiming gigabytes is allocated), so a file that
+/// fails is refused once, with the reason and the file in the log, and that clip stays silent.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -24,6 +28,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<string, float> _lengths = new();
     private readonly List<RaylibMusicVoice> _streams = new();
     private readonly HashSet<string> _reported = new();
+    private readonly Dictionary<string, bool> _checked = new();
     private float _masterVolume = 1f;
     private bool _disposed;
 
@@ -63,6 +68,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             ReportOnce(clip.Name, $"Sound '{clip.Name}' has no file; it stays silent");
             return null;
         }
+        if (!Passes(clip)) return null;
         return loop ? PlayStream(clip, volume, pitch) : PlaySound(clip, volume, pitch);
     }
 
@@ -80,6 +86,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return;
         }
+        // A preload reaches the decoder as a play would: the file is checked first.
+        if (!Passes(clip))
+        {
+            _clips[clip.Path] = null;
+            return;
+        }
         var sounds = RaylibClip.Load(clip.Path);
         _clips[clip.Path] = sounds;
         if (sounds == null) ReportOnce(clip.Name, $"Sound '{clip.Name}' could not be loaded from {clip.Path}");
@@ -89,6 +101,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (clip.Path == null) return 0;
         if (_lengths.TryGetValue(clip.Path, out var known)) return known;
+        if (!Passes(clip)) return _lengths[clip.Path] = 0;
         // Decoding a wave needs no device, so lengths are known even when silent.
         var wave = Rl.LoadWave(clip.Path);
         float length = 0;
@@ -152,6 +165,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var voice = new RaylibMusicVoice(music, volume, pitch);
         _streams.Add(voice);
         return voice;
+    }
+
+    private bool Passes(AudioClip clip)
+    {
+        var path = clip.Path!;
+        if (_checked.TryGetValue(path, out var ok)) return ok;
+        var problem = SoundFileCheck.Problem(path);
+        if (problem != null) ReportOnce(clip.Name, $"Sound '{clip.Name}' refused: {problem}; it stays silent");
+        return _checked[path] = problem == null;
     }
 
     private void ReportOnce(string name, string text)

@@ -2,6 +2,7 @@ using System.Reflection;
 using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Resources;
+using Pebbleburst.Engine.Storage;
 
 namespace Pebbleburst.Engine.Content;
 
@@ -30,6 +31,9 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
 
     /// <summary>Prefix of a template name in content ("template:NormalPebble").</summary>
     public const string TemplatePrefix = "template:";
+
+    /// <summary>Largest scene or template file read; the biggest shipped level is well under a megabyte.</summary>
+    public const int MaxFileBytes = 16 << 20;
 
     private static readonly string[] SoundExtensions = [".wav", ".ogg", ".qoa", ".mp3"];
     private static readonly string[] FontExtensions = [".ttf", ".otf"];
@@ -173,13 +177,13 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
     private ContentFile Read(Dictionary<string, ContentFile> cache, string relative, string name, Logger log, bool isScene)
     {
         if (cache.TryGetValue(name, out var cached)) return cached;
-        var display = DisplayName(relative);
         var path = IsSafeName(name) ? Content.Resolve(relative) : null;
-        if (path == null) throw new ContentException(display, null, null, "file not found");
+        if (path == null) throw new ContentException(DisplayName(relative), null, null, "file not found");
+        var display = Content.DisplayPath(path);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

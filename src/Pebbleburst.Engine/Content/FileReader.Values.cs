@@ -10,6 +10,9 @@ namespace Pebbleburst.Engine.Content;
 // Authored values, by the type of the field they go into (the table in docs/content-format.md).
 internal sealed partial class FileReader
 {
+    /// <summary>Most items an authored list may hold.</summary>
+    public const int MaxItems = 10000;
+
     private static readonly Dictionary<Type, (decimal Min, decimal Max)> IntegerRanges = new()
     {
         [typeof(byte)] = (byte.MinValue, byte.MaxValue),
@@ -41,7 +44,7 @@ internal sealed partial class FileReader
         {
             if (v.ValueKind != JsonValueKind.Number) throw Expected("a number", v, path, label);
             double d = v.GetDouble();
-            if (type == typeof(float) && Math.Abs(d) > float.MaxValue) throw Fail(path, label, $"{v.GetRawText()} is too large for a float");
+            if (!double.IsFinite(d) || (type == typeof(float) && Math.Abs(d) > float.MaxValue)) throw Fail(path, label, $"{v.GetRawText()} is too large for a float");
             return ValueNode.Constant(type == typeof(float) ? (float)d : type == typeof(double) ? d : v.GetDecimal());
         }
         if (type.IsEnum) return ValueNode.Constant(ReadEnum(v, type, path, label));
@@ -89,13 +92,13 @@ internal sealed partial class FileReader
 
     private object ReadVector(JsonElement v, Type type, string path, string label)
     {
-        var n = Numbers(v);
+        var n = Numbers(v, path, label);
         if (type == typeof(Vector2) && n is { Length: 2 }) return new Vector2(n[0], n[1]);
         if (type == typeof(Vector3) && n is { Length: 2 or 3 }) return new Vector3(n[0], n[1], n.Length == 3 ? n[2] : 0);
         if (type == typeof(Vector4) && n is { Length: 4 }) return new Vector4(n[0], n[1], n[2], n[3]);
         if (type == typeof(Quaternion))
         {
-            if (v.ValueKind == JsonValueKind.Number) return Euler.FromZ(v.GetSingle());
+            if (v.ValueKind == JsonValueKind.Number) return Euler.FromZ(Single(v, path, label));
             if (n is { Length: 3 }) return Euler.FromEuler(new Vector3(n[0], n[1], n[2]));
             if (n is { Length: 4 }) return new Quaternion(n[0], n[1], n[2], n[3]);
         }
@@ -109,7 +112,7 @@ internal sealed partial class FileReader
     private Color ReadColor(JsonElement v, string path, string label)
     {
         if (v.ValueKind == JsonValueKind.String && v.GetString() is { } s && s.StartsWith('#') && Color.TryParseHex(s, out var c)) return c;
-        if (Numbers(v) is { Length: 3 or 4 } n && n.All(x => x is >= 0 and <= 1))
+        if (Numbers(v, path, label) is { Length: 3 or 4 } n && n.All(x => x is >= 0 and <= 1))
             return new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
         throw Expected("\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b] / [r, g, b, a] from 0 to 1", v, path, label);
     }
@@ -181,6 +184,7 @@ internal sealed partial class FileReader
     {
         if (v.ValueKind == JsonValueKind.Null) return ValueNode.Constant(null);
         if (v.ValueKind != JsonValueKind.Array) throw Expected("an array", v, path, label);
+        if (v.GetArrayLength() > MaxItems) throw Fail(path, label, $"{v.GetArrayLength()} items, more than the {MaxItems} a list may hold");
         var items = new List<ValueNode>(v.GetArrayLength());
         int i = 0;
         foreach (var item in v.EnumerateArray()) items.Add(ReadValue(item, element, path, $"{label}[{i++}]"));
@@ -207,17 +211,25 @@ internal sealed partial class FileReader
         && !typeof(Delegate).IsAssignableFrom(t) && !typeof(AssetRef).IsAssignableFrom(t)
         && (t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null);
 
-    private static float[]? Numbers(JsonElement v)
+    /// <summary>The numbers of a short array ([x, y], a colour); null when it is not one. A number beyond the float range is an error.</summary>
+    private float[]? Numbers(JsonElement v, string? path, string label)
     {
-        if (v.ValueKind != JsonValueKind.Array) return null;
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() > 4) return null;
         var n = new float[v.GetArrayLength()];
         int i = 0;
         foreach (var x in v.EnumerateArray())
         {
             if (x.ValueKind != JsonValueKind.Number) return null;
-            n[i++] = x.GetSingle();
+            n[i++] = Single(x, path, label);
         }
         return n;
+    }
+
+    // JSON numbers beyond ±3.4e38 read as infinity in a float: that is an error, not a value.
+    private float Single(JsonElement v, string? path, string label)
+    {
+        float f = v.GetSingle();
+        return float.IsFinite(f) ? f : throw Fail(path, label, $"{v.GetRawText()} is not a finite number (floats reach ±3.4e38)");
     }
 
     private ContentException Expected(string what, JsonElement got, string path, string label) =>

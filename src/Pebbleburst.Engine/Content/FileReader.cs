@@ -182,8 +182,8 @@ internal sealed partial class FileReader
 
     private ObjectDef.Axes ReadAxes(JsonElement v, string path, string key, bool allowSingle)
     {
-        if (allowSingle && v.ValueKind == JsonValueKind.Number) return new ObjectDef.Axes(new Vector3(v.GetSingle()), true);
-        var n = Numbers(v);
+        if (allowSingle && v.ValueKind == JsonValueKind.Number) return new ObjectDef.Axes(new Vector3(Single(v, path, key)), true);
+        var n = Numbers(v, path, key);
         if (n is { Length: 2 }) return new ObjectDef.Axes(new Vector3(n[0], n[1], 0), false);
         if (n is { Length: 3 }) return new ObjectDef.Axes(new Vector3(n[0], n[1], n[2]), true);
         throw Fail(path, key, $"expected {(allowSingle ? "a number, " : "")}[x, y] or [x, y, z], got {Describe(v)}");
@@ -191,8 +191,8 @@ internal sealed partial class FileReader
 
     private Quaternion ReadRotation(JsonElement v, string path)
     {
-        if (v.ValueKind == JsonValueKind.Number) return Euler.FromZ(v.GetSingle());
-        if (Numbers(v) is { Length: 3 } n) return Euler.FromEuler(new Vector3(n[0], n[1], n[2]));
+        if (v.ValueKind == JsonValueKind.Number) return Euler.FromZ(Single(v, path, "rotation"));
+        if (Numbers(v, path, "rotation") is { Length: 3 } n) return Euler.FromEuler(new Vector3(n[0], n[1], n[2]));
         throw Fail(path, "rotation", $"expected a z angle or [x, y, z] in degrees, got {Describe(v)}");
     }
 
@@ -228,7 +228,13 @@ internal sealed partial class FileReader
     private FieldBinding ReadField(Type owner, string key, JsonElement value, string path, string label)
     {
         var field = BindableFields.For(owner).Find(key, out var problem) ?? throw Fail(path, label, problem);
-        return new FieldBinding(field, ReadValue(value, field.FieldType, path, label), label);
+        var node = ReadValue(value, field.FieldType, path, label);
+        if (value.ValueKind == JsonValueKind.Number && field.GetCustomAttributes(typeof(LimitAttribute), true) is [LimitAttribute limit, ..])
+        {
+            double d = value.GetDouble();
+            if (d < limit.Min || d > limit.Max) throw Fail(path, label, $"{value.GetRawText()} is out of range ({limit.Min} to {limit.Max})");
+        }
+        return new FieldBinding(field, node, label);
     }
 
     private List<OverrideDef> ReadOverrides(JsonElement e, string path)

@@ -103,7 +103,11 @@ internal sealed class SceneBuilder(ContentLoader loader, GameEngine engine)
     {
         if (layer.Name == null) return layer.Number;
         int n = engine.Physics.Settings.LayerIndex(layer.Name);
-        return n >= 0 ? n : throw new ContentException(file.Name, def.Path, "layer", $"unknown layer \"{layer.Name}\" (not named in content/physics.json)");
+        if (n >= 0) return n;
+        // With a broken physics file no layer has its name: the fault to fix is that file.
+        if (engine.Physics.Settings is { LoadError: { } broken, LoadFile: { } physics })
+            throw new ContentException(physics, null, null, $"{broken} (the file names the layers, so layer \"{layer.Name}\" of {file.Name}: {def.Path} is unknown)");
+        throw new ContentException(file.Name, def.Path, "layer", $"unknown layer \"{layer.Name}\" (not named in content/physics.json)");
     }
 
     private void AddComponent(SceneObject o, ComponentDef def, ResolveContext ctx)

@@ -18,10 +18,18 @@ public static class InputScriptParser
     /// <summary>Scripts longer than a day are surely a typing error.</summary>
     public const double LongestTime = 86400;
 
+    /// <summary>Largest script file read: a day of input at a line a frame is far less.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>Reads a script file; a pipe, a device or a file over <see cref="MaxFileBytes"/> is refused, not read for ever.</summary>
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = Storage.BoundedFile.ReadAllText(path, MaxFileBytes); }
+        catch (Storage.FileRefusedException e)
+        {
+            throw new InputScriptException($"{path}: refused: {e.Message}", 0);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"{path}: cannot be read ({e.Message})", 0);
@@ -87,10 +95,12 @@ public static class InputScriptParser
     private static bool TryNumber(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
-    /// <summary>Key names as in <see cref="Key"/> (any case), single digits, and esc/back/return.</summary>
+    /// <summary>Key names as in <see cref="Key"/> (any case), single digits, and esc/back/return. One key a name: "A,B" is no key.</summary>
     public static bool TryKey(string name, out Key key)
     {
         key = Key.None;
+        // Enum parsing reads "A,B" or "65" as values of its own; a key name is letters and digits only.
+        if (!name.All(char.IsAsciiLetterOrDigit)) return false;
         var lower = name.ToLowerInvariant();
         switch (lower)
         {

@@ -14,16 +14,26 @@ public readonly record struct LogLine(LogLevel Level, LogChannel Channel, string
 /// The engine's one logger. Lines go to standard error (when asked), an optional log file and a
 /// bounded in-memory history that tests and the headless report read.
 /// </summary>
+/// <remarks>
+/// Writing a line never throws: the log runs inside every failure path of the game (a failed save
+/// logs), so a full disk or a vanished folder under the log file must not turn into a crash that
+/// loses what the game holds in memory. The first failed write of the file is said once on standard
+/// error and the file is dropped; the history and standard error go on.
+/// </remarks>
 public sealed class Logger
 {
     public const int HistorySize = 2000;
 
     private readonly Queue<LogLine> _history = new();
     private readonly object _gate = new();
-    private StreamWriter? _file;
+    private TextWriter? _file;
+    private string? _fileName;
 
     /// <summary>Write lines to standard error as well as to the history.</summary>
     public bool EchoToStandardError { get; set; }
+
+    /// <summary>Where the echo and the log file's own failure go; standard error unless a test hands in another writer.</summary>
+    public TextWriter? StandardError { get; set; }
 
     /// <summary>Lowest level echoed to standard error and the file.</summary>
     public LogLevel EchoLevel { get; set; } = LogLevel.Info;
@@ -44,35 +54,88 @@ public sealed class Logger
             while (_history.Count > HistorySize) _history.Dequeue();
             if (level >= EchoLevel)
             {
-                if (EchoToStandardError) Console.Error.WriteLine(line.ToString());
-                if (_file != null)
-                {
-                    _file.WriteLine(line.ToString());
-                    _file.Flush();
-                }
+                if (EchoToStandardError) WriteStandardError(line.ToString());
+                if (_file != null) WriteFile(line.ToString());
             }
         }
         LineWritten?.Invoke(line);
     }
 
-    /// <summary>Also append every line to this file (its folder is created).</summary>
+    /// <summary>True while lines still go to a log file (false after a failed write dropped it).</summary>
+    public bool HasFile
+    {
+        get { lock (_gate) return _file != null; }
+    }
+
+    /// <summary>
+    /// Also append every line to this file (its folder is created). Throws when the file cannot be
+    /// made; once open, a failing write drops it instead.
+    /// </summary>
     public void OpenFile(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        OpenWriter(new StreamWriter(stream), Path.GetFullPath(path));
+    }
+
+    /// <summary>Sends the file lines to this writer (tests hand in one that fails like a full disk).</summary>
+    public void OpenWriter(TextWriter writer, string name)
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+            DropFile();
+            _file = writer;
+            _fileName = name;
         }
     }
 
     public void CloseFile()
     {
-        lock (_gate)
+        lock (_gate) DropFile();
+    }
+
+    private void WriteFile(string text)
+    {
+        try
         {
-            _file?.Dispose();
-            _file = null;
+            _file!.WriteLine(text);
+            _file.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            var name = _fileName;
+            DropFile();
+            WriteStandardError($"[error] engine: Could not write the log file {name}: {e.Message}; the log goes on without it");
+        }
+    }
+
+    // Disposing flushes what is buffered, which fails again on a full disk; the writer is dropped anyway.
+    private void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        _fileName = null;
+        if (file == null) return;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // Nothing more can be done for a file that cannot take its last bytes.
+        }
+    }
+
+    private void WriteStandardError(string text)
+    {
+        try
+        {
+            (StandardError ?? Console.Error).WriteLine(text);
+        }
+        catch (IOException)
+        {
+            // A closed standard error is no reason to stop the game.
         }
     }
 

@@ -98,6 +98,12 @@ public sealed class PhysicsSettings
         }
     }
 
+    /// <summary>Why the physics file could not be read, when these are the defaults in its place; else null.</summary>
+    public string? LoadError { get; private init; }
+
+    /// <summary>The physics file that could not be read, as messages name it; else null.</summary>
+    public string? LoadFile { get; private init; }
+
     /// <summary>Reads content/physics.json; a missing or broken file is logged and defaults are used.</summary>
     public static PhysicsSettings Load(ContentStore content, Logger log)
     {
@@ -108,14 +114,15 @@ public sealed class PhysicsSettings
             log.Warning($"{FileName} not found in the content folders; using default physics settings", LogChannel.Physics);
             return settings;
         }
+        var display = content.DisplayPath(path);
         try
         {
-            settings.Read(File.ReadAllText(path));
+            settings.Read(Storage.BoundedFile.ReadAllText(path, Content.ContentLoader.MaxFileBytes));
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            log.Error($"{path}: {e.Message}; using default physics settings", LogChannel.Physics);
-            return new PhysicsSettings();
+            log.Error($"{display}: {e.Message}; using default physics settings", LogChannel.Physics);
+            return new PhysicsSettings { LoadFile = display, LoadError = e.Message };
         }
         return settings;
     }
@@ -185,6 +192,7 @@ public sealed class PhysicsSettings
     private static float Number(JsonElement e, string field)
     {
         if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"{field}: expected a number, got {e.GetRawText()}");
-        return e.GetSingle();
+        float f = e.GetSingle();
+        return float.IsFinite(f) ? f : throw new FormatException($"{field}: {e.GetRawText()} is not a finite number (floats reach ±3.4e38)");
     }
 }

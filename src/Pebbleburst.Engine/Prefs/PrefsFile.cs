@@ -20,8 +20,10 @@ namespace Pebbleburst.Engine.Prefs;
 /// </code>
 /// Floats are written in their shortest round-trip form, so they read back bit for bit; NaN and the
 /// infinities, which JSON has no number for, are the strings "NaN", "Infinity" and "-Infinity".
-/// Reading is strict about content (unknown fields, duplicate keys, untyped values make the whole
-/// file damaged) and lenient about layout (whitespace, comments, trailing commas, a byte-order mark).
+/// Reading is strict about the file's shape (unknown fields, duplicate keys make the whole file
+/// damaged) and lenient about layout (whitespace, comments, trailing commas, a byte-order mark). One
+/// value that is not one typed value (an int out of range, a string where a number belongs) is left
+/// out with its key named, and the other values load: one bad value must not reset a player.
 /// </summary>
 public static class PrefsFile
 {
@@ -74,15 +76,23 @@ public static class PrefsFile
     }
 
     /// <summary>Reads a whole file; false with a short reason when it is damaged or of another version.</summary>
-    public static bool TryRead(byte[] bytes, out SortedDictionary<string, PrefValue> values, out string reason)
+    public static bool TryRead(byte[] bytes, out SortedDictionary<string, PrefValue> values, out string reason) =>
+        TryRead(bytes, out values, out reason, out _);
+
+    /// <summary>
+    /// Reads a whole file; false with a short reason when it is damaged or of another version.
+    /// <paramref name="leftOut"/> names each value that was not one typed value, with why, in file order.
+    /// </summary>
+    public static bool TryRead(byte[] bytes, out SortedDictionary<string, PrefValue> values, out string reason, out List<(string Key, string Problem)> leftOut)
     {
         values = new SortedDictionary<string, PrefValue>(StringComparer.Ordinal);
+        leftOut = [];
         var text = bytes.AsMemory();
         if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
         try
         {
             using var doc = JsonDocument.Parse(text, ReadOptions);
-            reason = ReadRoot(doc.RootElement, values);
+            reason = ReadRoot(doc.RootElement, values, leftOut);
         }
         catch (JsonException e)
         {
@@ -90,10 +100,11 @@ public static class PrefsFile
         }
         if (reason.Length == 0) return true;
         values.Clear();
+        leftOut.Clear();
         return false;
     }
 
-    private static string ReadRoot(JsonElement root, SortedDictionary<string, PrefValue> values)
+    private static string ReadRoot(JsonElement root, SortedDictionary<string, PrefValue> values, List<(string Key, string Problem)> leftOut)
     {
         if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
         JsonElement? list = null;
@@ -124,11 +135,12 @@ public static class PrefsFile
         if (!format) return "no \"format\"";
         if (!version) return "no \"version\"";
         if (list is not { } entries) return "no \"values\"";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in entries.EnumerateObject())
         {
-            if (values.ContainsKey(p.Name)) return $"key \"{p.Name}\" appears twice";
-            if (!TryReadValue(p.Value, out var value)) return $"value of \"{p.Name}\" is not one typed value";
-            values[p.Name] = value;
+            if (!seen.Add(p.Name)) return $"key \"{p.Name}\" appears twice";
+            if (TryReadValue(p.Value, out var value)) values[p.Name] = value;
+            else leftOut.Add((p.Name, $"{Shorten(p.Value.GetRawText())} is not one typed value (an int from {int.MinValue} to {int.MaxValue}, a float or a string)"));
         }
         return "";
     }
@@ -159,6 +171,12 @@ public static class PrefsFile
             default:
                 return false;
         }
+    }
+
+    private static string Shorten(string raw)
+    {
+        raw = string.Join(' ', raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        return raw.Length > 60 ? raw[..59] + "…" : raw;
     }
 
     private static string FloatText(float f) =>

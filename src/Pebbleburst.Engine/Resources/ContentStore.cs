@@ -38,6 +38,22 @@ public sealed class ContentStore
         return null;
     }
 
+    /// <summary>
+    /// How messages name a file read from these folders: a file of the game's own folder (the last
+    /// one) as "content/…", a file of an extra folder (a <c>--content</c> copy) by its full path, so
+    /// a message always names the file that was actually read.
+    /// </summary>
+    public string DisplayPath(string fullPath)
+    {
+        var full = Path.GetFullPath(fullPath);
+        if (_roots.Count > 0)
+        {
+            var own = _roots[^1].TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+            if (full.StartsWith(own, StringComparison.Ordinal)) return "content/" + full[own.Length..].Replace('\\', '/');
+        }
+        return full;
+    }
+
     /// <summary>The full path of a content file, or null when no folder has it.</summary>
     public string? Resolve(string relativePath)
     {
@@ -66,8 +82,19 @@ public sealed class ContentStore
             Log.Error($"Text resource '{name}' not found", LogChannel.Content);
             return null;
         }
-        return File.ReadAllText(path);
+        try
+        {
+            return Storage.BoundedFile.ReadAllText(path, MaxTextBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Text resource '{name}' ({DisplayPath(path)}) cannot be read: {e.Message}", LogChannel.Content);
+            return null;
+        }
     }
+
+    /// <summary>Largest text resource read (level list, phrase tables).</summary>
+    public const int MaxTextBytes = 16 << 20;
 
     /// <summary>The file a text resource name stands for: the first folder that has it under any extension wins.</summary>
     public string? ResolveText(string name)

@@ -22,10 +22,8 @@ public sealed class KillAllPrinces(MonsterHandler handler) : IWinCondition
             if (p.IsAttacking) attacking++;
             if (p.IsVisible) visible++;
         }
-        bool test1 = attacking > 0;
-        bool test2 = (attacking > 0 || alive > 1) && visible > 1;
-        bool test3 = attacking > 1 || alive > 1;
-        _handler.Log.Info($"numAlive: {alive}, Attack: {attacking}, visible: {visible},  #test1: {test1},  #test2: {test2}, #test3: {test3}");
-        return attacking == 0 && (alive == 0 || (alive <= 1 && visible <= 1));
+        bool lost = attacking == 0 && (alive == 0 || (alive <= 1 && visible <= 1));
+        _handler.Log.Info($"Loss check: {alive} pebble(s) alive, {attacking} attacking, {visible} on screen: {(lost ? "lost" : "play goes on")}");
+        return lost;
     }
 }

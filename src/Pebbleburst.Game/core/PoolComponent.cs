@@ -14,6 +14,7 @@ public sealed class PoolComponent : Component
     public const string RootName = "POOL";
     public static readonly Vector3 ParkedPosition = new(10000, 10000, 10000);
 
+    [Limit(0, 1000)]
     public int poolSize = 10;
     public int nextObject;
     public List<SceneObject> pool = new();

@@ -24,6 +24,7 @@ public class Attacker : Component
     public float minSize = 0.1f;
     public float maxSize = 3;
     public float powerModifier = 1;
+    [Limit(0, 256)]
     public int numProjectiles = 3;
     public TemplateRef? projectileTemplate;
     public Projectile[] list = [];

@@ -150,9 +150,9 @@ public sealed partial class GameSave : Component, IKept<GameSave>
         foreach (var world in worlds)
         {
             world.UpdateScores();
-            total += world.Score;
+            total = Totals.Add(total, world.Score);
         }
-        foreach (var park in funPaks) total += TicketVO.Score(park.numericId);
+        foreach (var park in funPaks) total = Totals.Add(total, TicketVO.Score(park.numericId));
         TotalScore = total;
     }
 

@@ -45,6 +45,18 @@ public static class LevelFileParser
         var text = engine.Content.LoadText(ResourceName)
             ?? throw new LevelFileException(ResourceName, 0, null, "file", "the level list is missing from the content folders");
         Read(text, ResourceName, settings, funParkSettings);
+        if (settings.Count == 0 && funParkSettings.Count == 0) throw NoLevels(text);
+    }
+
+    // A list with no level at all would start a game in which no win is ever saved: that is an
+    // error for the error screen, not an empty game.
+    private static LevelFileException NoLevels(string text)
+    {
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        var first = text.Split('\n')[0].TrimEnd('\r');
+        return string.IsNullOrWhiteSpace(text)
+            ? new LevelFileException(ResourceName, 0, null, "file", $"the level list is empty (it should start with {BlockStart})")
+            : new LevelFileException(ResourceName, 1, first, BlockStart, $"the level list lists no level (expected {BlockStart} on the first line)");
     }
 
     internal static void Read(string text, string resource, Dictionary<string, List<LevelSetting>> settings, List<FunParkLevelSetting> funParkSettings,

@@ -45,9 +45,9 @@ public sealed class LevelVO
     /// <summary>A winning play killed every monster of the level.</summary>
     public bool haveMedal { get; internal set; }
 
-    public int NumberOfEnemies => NoeNormal + NoeKings + NoePrinces;
+    public int NumberOfEnemies => Totals.Add(Totals.Add(NoeNormal, NoeKings), NoePrinces);
 
-    public int NumberOfEnemiesCompleted => NoeNormalCompleted + NoeKingsCompleted + NoePrincesCompleted;
+    public int NumberOfEnemiesCompleted => Totals.Add(Totals.Add(NoeNormalCompleted, NoeKingsCompleted), NoePrincesCompleted);
 
     public void SetUp(LevelSetting setting)
     {

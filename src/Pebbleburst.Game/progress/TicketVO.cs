@@ -44,7 +44,7 @@ public static class TicketVO
     public static int ScoreTotal()
     {
         int total = 0;
-        for (int id = FirstScoredTicket; id <= LastScoredTicket; id++) total += Score(id);
+        for (int id = FirstScoredTicket; id <= LastScoredTicket; id++) total = Totals.Add(total, Score(id));
         return total;
     }
 

@@ -68,10 +68,10 @@ public sealed class WorldVO
         int score = 0, medals = 0, enemies = 0, completed = 0;
         foreach (var level in _levels)
         {
-            score += level.Score;
+            score = Totals.Add(score, level.Score);
             if (level.haveMedal) medals++;
-            enemies += level.NumberOfEnemies;
-            completed += level.NumberOfEnemiesCompleted;
+            enemies = Totals.Add(enemies, level.NumberOfEnemies);
+            completed = Totals.Add(completed, level.NumberOfEnemiesCompleted);
         }
         Score = score;
         Medals = medals;

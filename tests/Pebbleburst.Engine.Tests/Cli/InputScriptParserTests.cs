@@ -50,6 +50,9 @@ public class InputScriptParserTests
     [InlineData("1 key Hyper", "run.txt line 1: 'Hyper' is not a key name")]
     [InlineData("1 key +5", "run.txt line 1: '+5' is not a key name")]
     [InlineData("1 key None", "run.txt line 1: 'None' is not a key name")]
+    [InlineData("1 key A,B", "run.txt line 1: 'A,B' is not a key name")]
+    [InlineData("1 key Left,Right", "run.txt line 1: 'Left,Right' is not a key name")]
+    [InlineData("1 key A|B", "run.txt line 1: 'A|B' is not a key name")]
     [InlineData("1 key", "run.txt line 1: key needs one key name")]
     [InlineData("1 tapobject", "run.txt line 1: tapobject needs an object name")]
     [InlineData("1 release now", "run.txt line 1: release takes no arguments")]
@@ -67,5 +70,40 @@ public class InputScriptParserTests
         var e = Assert.Throws<InputScriptException>(() => InputScriptParser.Load("/no/such/script.txt"));
 
         Assert.Contains("/no/such/script.txt", e.Message);
+    }
+
+    [Theory]
+    [InlineData("a device", "is a device or pipe")]
+    [InlineData("a pipe", "is a device or pipe")]
+    [InlineData("a folder", "is a folder")]
+    [InlineData("a file over the limit", "is larger than 4 MB")]
+    public async Task An_endless_or_oversized_script_is_refused_by_what_it_is_not_read_until_memory_runs_out(string what, string problem)
+    {
+        using var dir = new Prefs.TempFolder();
+        var path = what switch
+        {
+            "a device" => "/dev/zero",
+            "a pipe" => Fifo(dir["run.fifo"]),
+            "a folder" => Directory.CreateDirectory(dir["run.d"]).FullName,
+            _ => Big(dir["run.txt"]),
+        };
+
+        var e = await Task.Run(() => Assert.Throws<InputScriptException>(() => InputScriptParser.Load(path))).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Contains(problem, e.Message);
+        Assert.Contains(path, e.Message);
+    }
+
+    private static string Big(string path)
+    {
+        File.WriteAllText(path, string.Concat(Enumerable.Repeat("1 tap 1 2\n", 500_000)));
+        return path;
+    }
+
+    internal static string Fifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", path);
+        p.WaitForExit();
+        return path;
     }
 }

@@ -50,6 +50,9 @@ public sealed class KindsProbe : Component
     public TemplateRef? spawn;
     public Action? onDone;
 
+    /// <summary>A count that makes things, bounded as the game's own counts are.</summary>
+    [Limit(0, 256)] public int made = 3;
+
     [Authored] private readonly float _hidden = -1;
     [Authored("renamed")] internal int secret = -1;
 

@@ -103,4 +103,12 @@ public class ReplayFormatTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public async Task A_device_given_as_a_replay_is_refused_by_what_it_is_not_read_for_ever()
+    {
+        var e = await Task.Run(() => Assert.Throws<ReplayFormatException>(() => ReplayFormat.Load("/dev/zero"))).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal("/dev/zero: refused: /dev/zero is a device or pipe, not a file", e.Message);
+    }
 }

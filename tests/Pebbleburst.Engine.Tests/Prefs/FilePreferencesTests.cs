@@ -144,9 +144,7 @@ public sealed class FilePreferencesTests : IDisposable
             { "a newer version", Utf8(Wrap("\"a\": {\"int\": 1}", version: 2)) },
             { "another program's file", Utf8(Wrap("\"a\": {\"int\": 1}", format: "other")) },
             { "not an object", Utf8("[1, 2, 3]") },
-            { "a value without a type", Utf8(Wrap("\"a\": 1")) },
-            { "a value with two types", Utf8(Wrap("\"a\": {\"int\": 1, \"float\": 2}")) },
-            { "an int out of range", Utf8(Wrap("\"a\": {\"int\": 2147483648}")) },
+            { "larger than any store", Utf8(Wrap("\"a\": {\"string\": \"" + new string('x', FilePreferences.MaxFileBytes) + "\"}")) },
             { "a key twice", Utf8(Wrap("\"a\": {\"int\": 1}, \"a\": {\"int\": 2}")) },
             { "invalid UTF-8", [.. Utf8(Wrap("\"a\": {\"string\": \"")), 0xC3, 0x28, .. Utf8("\"}")] },
         };
@@ -175,6 +173,96 @@ public sealed class FilePreferencesTests : IDisposable
         prefs.Flush();
         Assert.Equal(1, Open().GetInt("fresh"));
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Theory]
+    [InlineData("a value without a type", "1")]
+    [InlineData("a value with two types", "{\"int\": 1, \"float\": 2}")]
+    [InlineData("an int out of range", "{\"int\": 2147483648}")]
+    [InlineData("a fraction for an int", "{\"int\": 1.5}")]
+    [InlineData("a string for an int", "{\"int\": \"7\"}")]
+    [InlineData("a number for a string", "{\"string\": 7}")]
+    [InlineData("a float beyond the float range", "{\"float\": 1e39}")]
+    public void One_bad_value_is_left_out_alone_and_the_other_values_load(string why, string bad)
+    {
+        var text = $"{{\"format\": \"pebbleburst-preferences\", \"version\": 1, \"values\": {{\"a\": {bad}, \"lvl_Forest_1_score\": {{\"int\": 412}}, \"name\": {{\"string\": \"Ann\"}}}}}}";
+        File.WriteAllText(PrefsPath, text);
+        var clock = new FixedClock(new DateTimeOffset(2026, 3, 4, 5, 6, 7, TimeSpan.Zero));
+
+        var prefs = Open(clock);
+
+        Assert.True((412, "Ann", false) == (prefs.GetInt("lvl_Forest_1_score"), prefs.GetString("name"), prefs.HasKey("a")), why);
+        var copy = _dir["prefs.json.broken-20260304-050607"];
+        Assert.Equal(copy, prefs.CopyPath);
+        Assert.Equal(text, File.ReadAllText(copy));
+        var warning = Assert.Single(Complaints);
+        Assert.StartsWith($"Preferences key \"a\" in {PrefsPath}: ", warning.Text);
+        Assert.Contains(copy, warning.Text);
+
+        prefs.SetInt("lvl_Forest_2_isUnlocked", 1);
+        prefs.Flush();
+        var reopened = Open();
+        Assert.Equal((412, 1, false), (reopened.GetInt("lvl_Forest_1_score"), reopened.GetInt("lvl_Forest_2_isUnlocked"), reopened.HasKey("a")));
+        Assert.Single(Complaints);
+        Assert.Equal(text, File.ReadAllText(copy));
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    [InlineData("a device")]
+    public async Task Something_other_than_a_file_in_its_place_is_refused_left_alone_and_never_waited_on(string what)
+    {
+        switch (what)
+        {
+            case "a folder": Directory.CreateDirectory(PrefsPath); break;
+            case "a pipe": Cli.InputScriptParserTests.Fifo(PrefsPath); break;
+            default: File.CreateSymbolicLink(PrefsPath, "/dev/zero"); break;
+        }
+
+        var prefs = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.NotNull(prefs.Refused);
+        Assert.Contains(PrefsPath, prefs.Refused);
+        Assert.True(prefs.MemoryOnly);
+        Assert.Null(prefs.SetAsidePath);
+        Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(_dir.Path));
+        Assert.Contains(PrefsPath, Assert.Single(Complaints).Text);
+        prefs.SetInt("a", 1);
+        Assert.False(prefs.Save());
+    }
+
+    [Fact]
+    public void A_write_keeps_the_permissions_the_file_had()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var prefs = Open();
+        prefs.SetInt("a", 1);
+        prefs.Flush();
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        prefs.SetInt("a", 2);
+        Assert.True(prefs.Save());
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
+        Assert.Equal(2, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_the_file_and_never_writes_it()
+    {
+        var first = Open();
+        first.SetInt("a", 1);
+        first.Flush();
+        var before = File.ReadAllBytes(PrefsPath);
+
+        var prefs = new FilePreferences(PrefsPath, _log, null, readOnlyBecause: "Read-only file system");
+        prefs.SetInt("a", 2);
+        prefs.Flush();
+
+        Assert.Equal((2, true), (prefs.GetInt("a"), prefs.MemoryOnly));
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Contains("Read-only file system", Assert.Single(Complaints).Text);
     }
 
     [Fact]
@@ -220,9 +308,9 @@ public sealed class FilePreferencesTests : IDisposable
     [Fact]
     public void A_failing_write_is_logged_once_keeps_the_values_and_is_retried()
     {
-        // A folder where the file should be makes the final rename fail, even for root.
-        Directory.CreateDirectory(PrefsPath);
+        // A folder where the temporary file should be makes the write fail, even for root.
         var prefs = Open();
+        Directory.CreateDirectory(prefs.TempPath);
         prefs.SetInt("a", 1);
 
         for (int i = 0; i < 3 * FilePreferences.RetryAfterFlushes; i++)
@@ -235,9 +323,8 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(PrefsPath, error.Text);
         Assert.Equal(3 * FilePreferences.RetryAfterFlushes - 1, prefs.GetInt("a"));
-        Assert.False(File.Exists(prefs.TempPath));
 
-        Directory.Delete(PrefsPath);
+        Directory.Delete(prefs.TempPath);
         for (int i = 0; i <= FilePreferences.RetryAfterFlushes; i++) prefs.Flush();
         Assert.Equal(3 * FilePreferences.RetryAfterFlushes - 1, Open().GetInt("a"));
     }

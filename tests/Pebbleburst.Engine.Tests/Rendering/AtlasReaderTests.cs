@@ -17,6 +17,9 @@ public class AtlasReaderTests
     [InlineData("""{ "image": "../../secret.png" }""", "image: \"../../secret.png\" must name a file beside the atlas")]
     [InlineData("""{ "image": "a.png", "pixelsPerUnit": "big" }""", "pixelsPerUnit: expected a number")]
     [InlineData("""{ "image": "a.png", "animations": { "A": { "frames": [] } } }""", "animations.A.frames: expected a list of frame names")]
+    [InlineData("""{ "image": "a.png", "frames": { "f": { "x": 0, "y": 0, "w": 4, "h": 4, "pivot": [0.5, 1e39] } } }""", "frames.f.pivot[1]: 1e39 is not a finite number")]
+    [InlineData("""{ "image": "a.png", "frames": { "f": { "x": 0, "y": 0, "w": 1e39, "h": 4 } } }""", "frames.f.w: 1e39 is not a finite number")]
+    [InlineData("""{ "image": "a.png", "pixelsPerUnit": 1e39 }""", "pixelsPerUnit: 1e39 is not a finite number")]
     [InlineData("""{ "image": "a.png", "mipmaps": "no" }""", "mipmaps: expected true or false")]
     [InlineData("""{ "image": "a.png", """, "not valid JSON")]
     public void A_broken_atlas_is_one_message_naming_the_file_and_the_field(string json, string expected)
@@ -25,6 +28,21 @@ public class AtlasReaderTests
 
         Assert.StartsWith("sprites/test.atlas.json: ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void An_image_larger_than_a_texture_may_be_is_refused_naming_the_image_and_its_size()
+    {
+        using var dir = new Prefs.TempFolder();
+        // Only the header: a PNG claiming 20000 x 300 pixels is refused before anything decodes it.
+        byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0x4E, 0x20, 0, 0, 0x01, 0x2C, 8, 6, 0, 0, 0];
+        File.WriteAllBytes(dir["huge.png"], png);
+
+        var e = Assert.Throws<InvalidDataException>(() =>
+            SpriteAtlasReader.Parse("huge", """{ "image": "huge.png" }""", dir["huge.atlas.json"], "sprites/huge.atlas.json"));
+
+        Assert.StartsWith("sprites/huge.atlas.json: image: ", e.Message);
+        Assert.EndsWith("huge.png is 20000x300 pixels, larger than the 16384 a texture may be", e.Message);
     }
 
     [Fact]

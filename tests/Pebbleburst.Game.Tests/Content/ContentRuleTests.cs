@@ -5,7 +5,11 @@ using Pebbleburst.Engine.Resources;
 
 namespace Pebbleburst.Game.Tests.Content;
 
-/// <summary>The game's rules about what is authored together, checked when a file loads (fixtures under Fixtures/Rules, over the shipped content).</summary>
+/// <summary>
+/// The game's rules about what is authored together, checked when a file loads (fixtures under
+/// Fixtures/Rules, over the shipped content). The fixtures are an extra folder before the game's own,
+/// so messages name them by their full path, as they name a <c>--content</c> copy.
+/// </summary>
 public sealed class ContentRuleTests
 {
     private static string Rules([CallerFilePath] string path = "") => Path.Combine(Path.GetDirectoryName(path)!, "Fixtures", "Rules");
@@ -24,10 +28,10 @@ public sealed class ContentRuleTests
 
         Assert.Equal(
         [
-            "content/scenes/SpawnPointWithoutPebbles.json: Level/SpawnPoint Right: a spawn point needs its pebbles as children",
-            "content/templates/MonsterWithoutBody.json: Monster: Monster.body: a monster needs its body (\"@./Body\")",
-            "content/templates/MonsterWithoutHandler.json: Monster: a monster needs an AttachmentHandler below it for its eyes and attachments",
-            "content/templates/PebbleWithoutStates.json: Pebble: a pebble needs its states beside it; missing PebbleWaitingToAttackState, PebbleWinState, PebbleCompleteState",
+            $"{Rules()}/scenes/SpawnPointWithoutPebbles.json: Level/SpawnPoint Right: a spawn point needs its pebbles as children",
+            $"{Rules()}/templates/MonsterWithoutBody.json: Monster: Monster.body: a monster needs its body (\"@./Body\")",
+            $"{Rules()}/templates/MonsterWithoutHandler.json: Monster: a monster needs an AttachmentHandler below it for its eyes and attachments",
+            $"{Rules()}/templates/PebbleWithoutStates.json: Pebble: a pebble needs its states beside it; missing PebbleWaitingToAttackState, PebbleWinState, PebbleCompleteState",
         ], loader.CheckAll(host.Engine).Order(StringComparer.Ordinal));
     }
 
@@ -39,7 +43,7 @@ public sealed class ContentRuleTests
         host.LoadScene("SpawnPointWithoutPebbles");
 
         Assert.Empty(host.Engine.Scenes.FindObjectsOfType<Game.Pebbles.SpawnPoint>(includeInactive: true));
-        Assert.Equal("content/scenes/SpawnPointWithoutPebbles.json: Level/SpawnPoint Right: a spawn point needs its pebbles as children",
+        Assert.Equal($"{Rules()}/scenes/SpawnPointWithoutPebbles.json: Level/SpawnPoint Right: a spawn point needs its pebbles as children",
             host.Engine.LastContentError?.Message);
     }
 }

@@ -56,7 +56,7 @@ public class RoundTests
 
         Assert.Equal(nameof(Play), l.Game.CurrentStateName);
         Assert.False(l.Round.active);
-        Assert.Contains(l.Engine.Log.Lines, x => x.Text.StartsWith("numAlive: 4, Attack: 0, visible: 4,"));
+        Assert.Contains(l.Engine.Log.Lines, x => x.Text == "Loss check: 4 pebble(s) alive, 0 attacking, 4 on screen: play goes on");
         l.TapPebble(l.Pebble("Pebble L2"));
         l.RunUntil(() => l.Round.active, 30, "the timer starting again");
     }
@@ -124,6 +124,6 @@ public class RoundTests
         l.RunUntil(() => !a.IsAlive, 30, "the pebble coming to rest");
 
         Assert.False(l.Level.winCondition!.CheckLoss());
-        Assert.Equal("numAlive: 1, Attack: 0, visible: 2,  #test1: False,  #test2: False, #test3: False", l.Engine.Log.Lines[^1].Text);
+        Assert.Equal("Loss check: 1 pebble(s) alive, 0 attacking, 2 on screen: play goes on", l.Engine.Log.Lines[^1].Text);
     }
 }

@@ -42,7 +42,9 @@ public class ErrorScreenRunTests
     [Theory]
     [InlineData("Settings/settings", BrokenList, "0.5 end", "ContentError", "Settings/settings: line 14: number of princes: expected a whole number")]
     [InlineData("Settings/settings", BrokenList, "0.5 tap 640 400\n1 end", "Forest_1", "Settings/settings: line 14: number of princes: expected a whole number")]
-    [InlineData("scenes/Forest_1.json", BrokenScene, "0.5 tap 640 400\n1 end", "ContentError", "content/scenes/Forest_1.json: line 4, column 5: ")]
+    [InlineData("Settings/settings", "", "0.5 end", "ContentError", "Settings/settings: the level list is empty")]
+    [InlineData("Settings/settings", "\u0000\u0013garbage 7\n", "0.5 end", "ContentError", "Settings/settings: line 1: START_LEVEL: the level list lists no level")]
+    [InlineData("scenes/Forest_1.json", BrokenScene, "0.5 tap 640 400\n1 end", "ContentError", "{content}/scenes/Forest_1.json: line 4, column 5: ")]
     public void A_content_error_shows_the_error_screen_and_the_run_goes_on(string file, string text, string script, string sceneAtEnd, string error)
     {
         using var folder = new TempFolder();
@@ -50,8 +52,11 @@ public class ErrorScreenRunTests
         using var game = GameProcess.Start(null, "--headless", "--level", "Forest_1", "--content", Content(folder, file, text),
             "--script", folder.File("run.script", script + "\n"), "--report", report, "--data-dir", Path.Combine(folder.Path, "data"));
 
-        Assert.Equal(0, game.WaitForExit(Patience));
+        // The report is written, and the run fails: a broken game is never a passing run.
+        Assert.Equal(1, game.WaitForExit(Patience));
 
+        // A file of the --content folder is named by its own path, so the message names the file that was read.
+        error = error.Replace("{content}", Path.Combine(folder.Path, "content"));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(sceneAtEnd, doc.RootElement.GetProperty("scene").GetString());
         Assert.StartsWith(error, doc.RootElement.GetProperty("error").GetString());

@@ -34,15 +34,27 @@ public sealed class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts the executable; with a display it opens its window there.</summary>
-    public static GameProcess Start(VirtualDisplay? display, params string[] args) => Start(display, null, args);
+    public static GameProcess Start(VirtualDisplay? display, params string[] args) => StartWith([], null, display, args);
 
     /// <summary>Starts the executable with some environment variables set (the XDG folders, PATH, a sound server).</summary>
-    public static GameProcess Start(VirtualDisplay? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static GameProcess Start(VirtualDisplay? display, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        StartWith([], environment, display, args);
+
+    /// <summary>Starts the executable through a wrapper command (such as setpriv or strace) given as its words.</summary>
+    public static GameProcess StartUnder(string[] wrapper, VirtualDisplay? display, params string[] args) => StartWith(wrapper, null, display, args);
+
+    /// <summary>Starts the executable through a wrapper, with some environment variables set (such as HOME for a null sound device).</summary>
+    public static GameProcess StartWith(string[] wrapper, IReadOnlyDictionary<string, string>? environment, VirtualDisplay? display, string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
+        var start = new ProcessStartInfo(wrapper.Length > 0 ? wrapper[0] : DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (wrapper.Length > 0)
+        {
+            foreach (var w in wrapper.Skip(1)) start.ArgumentList.Add(w);
+            start.ArgumentList.Add(DotnetHost());
+        }
         start.ArgumentList.Add(ExecutablePath());
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (display != null) start.Environment["DISPLAY"] = display.Name;
         else
         {
@@ -119,7 +131,7 @@ public sealed class GameProcess : IDisposable
         lock (_output) _output.AppendLine(line);
     }
 
-    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p ? p : "dotnet";
+    internal static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p ? p : "dotnet";
 
     /// <summary>The executable from its own build output, in the configuration these tests were built in.</summary>
     public static string ExecutablePath()

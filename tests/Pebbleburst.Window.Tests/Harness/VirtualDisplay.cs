@@ -19,7 +19,11 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value, such as ":93".</summary>
     public string Name { get; }
 
-    public static VirtualDisplay Start(int width = 1280, int height = 1024)
+    /// <summary>
+    /// Starts a server. <paramref name="noReset"/> (the default for tests) keeps it from resetting when
+    /// its last client leaves; false gives the server as a plain <c>Xvfb</c> or <c>xvfb-run</c> starts it.
+    /// </summary>
+    public static VirtualDisplay Start(int width = 1280, int height = 1024, bool noReset = true)
     {
         var start = new ProcessStartInfo(WindowTools.Find("Xvfb") ?? "Xvfb")
         {
@@ -27,8 +31,9 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
             start.ArgumentList.Add(a);
+        if (noReset) start.ArgumentList.Add("-noreset");
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         var errors = new System.Text.StringBuilder();
         server.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };

@@ -41,7 +41,12 @@ public static class ReplayFormat
         if (!info.Exists) throw new ReplayFormatException($"{path}: no such file");
         if (info.Length > MaxFileBytes) throw new ReplayFormatException($"{path}: {info.Length} bytes is too big for a replay (at most {MaxFileBytes})");
         string text;
-        try { text = File.ReadAllText(path, Encoding.UTF8); }
+        // A pipe or a device reports no length: it is refused by what it is, not read until memory runs out.
+        try { text = Storage.BoundedFile.ReadAllText(path, (int)MaxFileBytes); }
+        catch (Storage.FileRefusedException e)
+        {
+            throw new ReplayFormatException($"{path}: refused: {e.Message}");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ReplayFormatException($"{path}: cannot be read ({e.Message})");

@@ -1,3 +1,4 @@
+using Pebbleburst.Engine.Content;
 using System.Numerics;
 using Pebbleburst.Engine.Assets;
 
@@ -22,9 +23,11 @@ public class ParticleEmitter : Renderer
     public string? Frame;
 
     /// <summary>Particles per second while emitting.</summary>
+    [Limit(0, 100000)]
     public float Rate = 10f;
 
     /// <summary>Particles sent out at once when it starts playing.</summary>
+    [Limit(0, 10000)]
     public int Burst;
 
     /// <summary>Seconds of emission; 0 emits until stopped.</summary>
@@ -32,6 +35,7 @@ public class ParticleEmitter : Renderer
 
     public bool PlayOnStart = true;
 
+    [Limit(0, 10000)]
     public int MaxParticles = 200;
 
     public float Lifetime = 1f;

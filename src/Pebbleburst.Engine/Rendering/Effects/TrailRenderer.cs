@@ -1,3 +1,4 @@
+using Pebbleburst.Engine.Content;
 using System.Numerics;
 using Pebbleburst.Engine.Assets;
 
@@ -23,6 +24,7 @@ public class TrailRenderer : Renderer
     /// <summary>A new point is recorded once the object has moved this far from the last one.</summary>
     public float MinVertexDistance = 0.25f;
 
+    [Limit(2, 4096)]
     public int MaxPoints = 64;
 
     /// <summary>While false no new points are recorded; old ones still fade.</summary>

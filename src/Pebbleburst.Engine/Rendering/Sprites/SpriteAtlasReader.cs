@@ -21,8 +21,8 @@ public static class SpriteAtlasReader
     {
         string label = DisplayPath(path);
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e) { throw new InvalidDataException($"{label}: cannot be read ({e.Message})"); }
+        try { text = Storage.BoundedFile.ReadAllText(path, Content.ContentLoader.MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new InvalidDataException($"{label}: cannot be read ({e.Message})"); }
         return Parse(name, text, path, label);
     }
 
@@ -43,6 +43,8 @@ public static class SpriteAtlasReader
             if (Path.IsPathRooted(image) || image.Split('/', '\\').Contains(".."))
                 throw Fail(label, "image", $"\"{image}\" must name a file beside the atlas");
             var imagePath = Path.Combine(Path.GetDirectoryName(path) ?? ".", image);
+            if (File.Exists(imagePath) && ImageHeader.Size(imagePath) is { } size && Math.Max(size.Width, size.Height) > ImageHeader.LargestTexture)
+                throw Fail(label, "image", $"{DisplayPath(imagePath)} is {size.Width}x{size.Height} pixels, larger than the {ImageHeader.LargestTexture} a texture may be");
             bool mipmaps = true;
             if (root.TryGetProperty("mipmaps", out var mipEl))
             {
@@ -84,7 +86,7 @@ public static class SpriteAtlasReader
         {
             if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || p[0].ValueKind != JsonValueKind.Number || p[1].ValueKind != JsonValueKind.Number)
                 throw Fail(label, at + ".pivot", "expected [x, y]");
-            pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            pivot = new Vector2(Number(p[0], label, at + ".pivot[0]"), Number(p[1], label, at + ".pivot[1]"));
         }
         return new SpriteFrame(name, new ImageRect(x, y, w, h), pivot);
     }
@@ -145,8 +147,9 @@ public static class SpriteAtlasReader
 
     private static float Number(JsonElement e, string label, string at)
     {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var v) || !float.IsFinite(v))
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var v))
             throw Fail(label, at, $"expected a number, got {e.GetRawText()}");
+        if (!float.IsFinite(v)) throw Fail(label, at, $"{e.GetRawText()} is not a finite number (floats reach ±3.4e38)");
         return v;
     }
 
@@ -156,6 +159,7 @@ public static class SpriteAtlasReader
     /// <summary>A path as the messages show it: from "content/" on when it lies in a content folder.</summary>
     public static string DisplayPath(string path)
     {
+        if (GameEngine.Current?.Content is { } content) return content.DisplayPath(path);
         var p = path.Replace('\\', '/');
         int i = p.LastIndexOf("/content/", StringComparison.Ordinal);
         return i >= 0 ? p[(i + 1)..] : p;
