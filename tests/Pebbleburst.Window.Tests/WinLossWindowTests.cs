@@ -102,7 +102,10 @@ public class WinLossWindowTests
 
         // The medal: the score shows its 20000 (no longer the 0 of the count), with no badge yet.
         var count = film[medalAt - 1].Picture;
-        var medal = film[Math.Min(medalAt + 3, film.Count - 1)].Picture;
+        // A few captures after the medal, but no more than a tenth of a second: on a busy machine the
+        // captures come slowly, and three of them could reach past the score's tick to the badge.
+        int soon = film.FindIndex(medalAt, f => f.At >= film[medalAt].At + 0.1);
+        var medal = film[Math.Min(Math.Min(medalAt + 3, soon < 0 ? film.Count - 1 : Math.Max(soon, medalAt + 1)), film.Count - 1)].Picture;
         Assert.True(Changed(count, medal, ScoreArea) > 0.03, "the score did not change when the medal came");
         Assert.True(Gold(medal, BadgeArea) < 0.02, "the badge came with the medal");
 
