@@ -42,7 +42,7 @@ internal static class FlowerSets
 
         yield return daisy;
 
-        var sun = new SpriteSetBuilder("flower_special", PixelsPerUnit)
+        var sun = new SpriteSetBuilder("flower_golden", PixelsPerUnit)
         {
             Summary = "The special flower (20,000 points): a golden sunflower in a pulsing halo, about 6 units across in play (\"Idle\" loops), bursting into golden petals (\"Pick\")",
         };

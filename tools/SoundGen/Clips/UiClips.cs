@@ -12,7 +12,7 @@ internal static class UiClips
         yield return E("click", Sfx.Mix(0.12, (Sfx.Sweep(0.06, 1500, 700, 0.015), 0, 0.8f), (Sfx.Knock(0.04, [3200], 0.004, 0.4, 1), 0, 0.4f)), "a button is pressed");
         yield return E("swipe", Sfx.NoiseSweep(0.3, 900, 5000, 1.3, 0.1, 0.08, 2), "a menu page swipes over");
         yield return E("pickup", Sfx.Mix(0.6, (Sfx.Bell(88, 0.3, 0.15, 1.5), 0, 0.7f), (Sfx.Bell(95, 0.45, 0.2, 1.5), 0.08, 0.7f)), "a flower is picked up: a two-note chime");
-        yield return E("pickup_special", Sfx.Mix(0.9, (Sfx.Bell(88, 0.35, 0.18, 1.6), 0, 0.6f), (Sfx.Bell(92, 0.4, 0.2, 1.6), 0.07, 0.6f), (Sfx.Bell(95, 0.6, 0.3, 1.8), 0.14, 0.7f), (Sfx.Sparkle(0.6, 6, 94, 104, 21), 0.12, 0.4f)), "a special flower is picked up: a rising three-note chime with sparkles");
+        yield return E("pickup_golden", Sfx.Mix(0.9, (Sfx.Bell(88, 0.35, 0.18, 1.6), 0, 0.6f), (Sfx.Bell(92, 0.4, 0.2, 1.6), 0.07, 0.6f), (Sfx.Bell(95, 0.6, 0.3, 1.8), 0.14, 0.7f), (Sfx.Sparkle(0.6, 6, 94, 104, 21), 0.12, 0.4f)), "a special flower is picked up: a rising three-note chime with sparkles");
         yield return E("ticket", Sfx.Mix(1.4,
             (Sfx.Bell(84, 0.4, 0.25), 0, 0.5f), (Sfx.Bell(88, 0.4, 0.25), 0.09, 0.5f), (Sfx.Bell(91, 0.4, 0.25), 0.18, 0.5f), (Sfx.Bell(96, 1.0, 0.5), 0.27, 0.6f),
             (Sfx.Sparkle(1.2, 12, 90, 103, 3), 0.2, 0.5f)), "a golden ticket is found: a sparkling fanfare");
