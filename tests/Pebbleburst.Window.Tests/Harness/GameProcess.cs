@@ -99,6 +99,16 @@ public sealed class GameProcess : IDisposable
         if (code != 0) throw new InvalidOperationException($"xdotool could not press {string.Join(' ', keys)}: {text}");
     }
 
+    /// <summary>
+    /// Moves the window to the screen's top-left and resizes it as a user dragging its border would
+    /// (a window is kept on the screen, so a large size from the centre would be cut to what is left).
+    /// </summary>
+    public void Resize(string window, int width, int height)
+    {
+        var (code, text) = Tool("xdotool", "windowmove", window, "0", "0", "windowsize", window, width.ToString(), height.ToString());
+        if (code != 0) throw new InvalidOperationException($"xdotool could not resize the window: {text}");
+    }
+
     /// <summary>The window's pixels as the X server has them.</summary>
     public Picture Capture(string window)
     {
