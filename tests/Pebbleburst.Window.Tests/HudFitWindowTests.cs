@@ -75,20 +75,68 @@ public class HudFitWindowTests
         return p.Fraction((0, 0, 0), a.X, a.Y, a.W, a.H, 6);
     }
 
+    /// <summary>The bounding box of the pixels a test accepts in a band of rows (the whole width); null when too few.</summary>
+    private static Box? Where(Picture p, Func<(int R, int G, int B), bool> accept, int y0, int y1)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1, n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = 0; x < p.Width; x++)
+                if (accept(p.At(x, y)))
+                {
+                    n++;
+                    minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                }
+
+        return n < 200 ? null : new Box(minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+
+    /// <summary>
+    /// The pause panel's three round buttons (blue level list, green resume, orange restart) in the middle
+    /// band of the picture: each inside the picture, left to right and apart, at the size 1280 × 800
+    /// shows them (a seventh to a sixth of the picture's height); null when all holds.
+    /// </summary>
+    private static string? PausePanelFits(Picture p)
+    {
+        var area = PictureArea(p.Width, p.Height);
+        int y0 = area.Y + (area.H * 45 / 100), y1 = area.Y + (area.H * 68 / 100); // above the corner leaves
+        var blue = Where(p, c => c.B > 180 && c.R < 110 && c.G > 110, y0, y1);
+        var green = Where(p, c => c.G > 150 && c.R < 130 && c.B < 100, y0, y1);
+        var orange = Where(p, c => c.R > 200 && c.G is > 100 and < 180 && c.B < 80, y0, y1);
+        if (blue is not { } b || green is not { } g || orange is not { } o) return $"buttons blue {blue}, green {green}, orange {orange} not all found";
+        foreach (var (name, box) in new[] { ("blue", b), ("green", g), ("orange", o) })
+        {
+            if (!box.Inside(area)) return $"{name} {box} leaves the picture {area}";
+            if (box.H < area.H * 0.08 || box.H > area.H * 0.22) return $"{name} {box} is not scaled with the picture {area}";
+        }
+
+        if (!(b.Right <= g.X && g.Right <= o.X)) return $"buttons blue {b}, green {g}, orange {o} overlap or are out of order";
+        return null;
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Forest_1s_hud_sits_in_the_corners_of_every_window_shape(int width, int height)
+    public void Forest_1s_hud_and_pause_panel_fit_every_window_shape(int width, int height)
     {
         WindowTools.Require();
         using var data = new TempFolder();
         using var display = VirtualDisplay.Start(Math.Max(width, 1280), Math.Max(height, 1024));
-        var shot = Path.Combine(data.Path, $"hud-{width}x{height}.png");
-        using var game = GameProcess.Start(display, "--windowed", "--size", $"{width}x{height}", "--level", "Forest_1", "--data-dir", data.Path, "--screenshot", shot, "--after", "3");
-        Assert.Equal(0, game.WaitForExit(Patience));
-        var picture = Picture.FromPng(shot);
-        Assert.Equal((width, height), (picture.Width, picture.Height));
-        Assert.Null(HudFits(picture));
-        Assert.True(Black(picture) < 0.01, $"the scenery leaves black in the view at {width}x{height}");
+        using var game = GameProcess.Start(display, "--windowed", "--size", $"{width}x{height}", "--level", "Forest_1", "--data-dir", data.Path);
+        var window = game.WaitForWindow(Patience);
+        string? last = null;
+        var playing = Waiting.Until(() =>
+        {
+            var c = game.Capture(window);
+            last = c.Width == width && c.Height == height ? HudFits(c) : $"window {c.Width}x{c.Height}";
+            return last == null && Black(c) < 0.01 ? c : null;
+        }, Patience, () => $"at {width}x{height}: {last}\n{game.Output}");
+        Assert.True(playing.DistinctColours() > 500, $"too few colours for the scenery at {width}x{height}");
+
+        var pause = Find(playing, PauseOrange, right: true)!.Value;
+        game.Click(window, pause.X + (pause.W / 2), pause.Y + (pause.H / 2));
+        Waiting.Until(() => { last = PausePanelFits(game.Capture(window)); return last == null ? "" : null; },
+            Patience, () => $"the pause panel at {width}x{height}: {last}\n{game.Output}");
+        Assert.DoesNotContain("[error]", game.Output);
     }
 
     [Fact]
