@@ -70,18 +70,7 @@ public sealed class FlowerMoveState : Component
     protected override void Update()
     {
         if (path == null) return;
-        switch (moveType)
-        {
-            case MonsterMoveType.Hoover:
-                path.MoveCircular(moveTransform);
-                break;
-            case MonsterMoveType.Fly:
-                path.Move(moveTransform);
-                break;
-            case MonsterMoveType.Walk:
-                Walk(path.Move());
-                break;
-        }
+        if (path.Step(moveType, moveTransform, out var walkPoint)) Walk(walkPoint);
     }
 
     /// <summary>Back to the start of the path (a hoverer to a random phase); the replay calls it beside the flower's own restart.</summary>

@@ -129,18 +129,7 @@ public class MonsterMoveState : Component, IState
             changeMood();
         }
         if (path == null) return;
-        switch (moveType)
-        {
-            case MonsterMoveType.Hoover:
-                path.MoveCircular(moveTransform);
-                break;
-            case MonsterMoveType.Fly:
-                path.Move(moveTransform);
-                break;
-            case MonsterMoveType.Walk:
-                Walk(path.Move());
-                break;
-        }
+        if (path.Step(moveType, moveTransform, out var walkPoint)) Walk(walkPoint);
     }
 
     /// <summary>

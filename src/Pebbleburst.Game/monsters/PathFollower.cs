@@ -106,6 +106,30 @@ public sealed class PathFollower
         return _path.GetPointAtTime(Smoothstep(PingPong(position)));
     }
 
+    /// <summary>
+    /// One frame of a mover of the given kind on <paramref name="t"/>: a hoverer circles, a flyer
+    /// runs its started move. A walker's transform is left to its owner, which places it on the
+    /// ground under <paramref name="walkPoint"/>; true only then.
+    /// </summary>
+    public bool Step(MonsterMoveType kind, Transform t, out Vector3 walkPoint)
+    {
+        walkPoint = default;
+        switch (kind)
+        {
+            case MonsterMoveType.Hoover:
+                MoveCircular(t);
+                return false;
+            case MonsterMoveType.Fly:
+                Move(t);
+                return false;
+            case MonsterMoveType.Walk:
+                walkPoint = Move();
+                return true;
+            default:
+                return false;
+        }
+    }
+
     public void SetRandomStartPoint(Random random) => position = (float)random.NextDouble() * _speedModifier;
 
     public void SetPosition(float p) => position = p;
