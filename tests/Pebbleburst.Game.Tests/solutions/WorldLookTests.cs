@@ -16,6 +16,9 @@ public class WorldLookTests
     [InlineData("Industry_1", EnvironmentType.Industry, "music/industry", "ground_industry_surface", "#785D2D")]
     [InlineData("Industry_2", EnvironmentType.Industry, "music/industry", "ground_industry_surface", "#785D2D")]
     [InlineData("Industry_3", EnvironmentType.Industry, "music/industry", "ground_industry_surface", "#785D2D")]
+    [InlineData("Industry_8", EnvironmentType.Industry, "music/industry", "ground_industry_surface", "#785D2D")]
+    [InlineData("Industry_9", EnvironmentType.Industry, "music/industry", "ground_industry_surface", "#785D2D")]
+    [InlineData("Industry_10", EnvironmentType.Industry, "music/industry", "ground_industry_surface", "#785D2D")]
     public void A_level_plays_its_worlds_music_on_its_worlds_ground(string scene, EnvironmentType world, string music, string edge, string? background)
     {
         var l = new LevelHost(scene).Ready();
