@@ -106,12 +106,27 @@ public class MonsterLookTests
     }
 
     [Theory]
-    [InlineData("Cave_1", new[] { "monster_normal_cave", "monster_prince_cave", "attachments_cave", "eyes", "eyelid_normal", "mouths" })]
-    [InlineData("Forest_3", new[] { "monster_king", "attachments", "monster_king_industry", "attachments_industry" })]
-    public void A_level_loads_its_worlds_monster_sheets_ahead(string scene, string[] sheets)
+    [InlineData("Cave_1", "Cave_1", "_cave")]
+    [InlineData("Cave_1", "InGame", "_cave")]
+    [InlineData("Forest_3", "Forest_3", "")]
+    [InlineData("Forest_3", "InGame", "")]
+    [InlineData("MonsterParade", "MonsterParade", "_industry")]
+    public void A_level_loads_ahead_its_own_worlds_monster_sheets_and_no_others(string level, string scene, string suffix)
     {
-        var (host, loader) = Load(scene);
-        var names = loader.AssetsOf(host.Engine, scene).OfType<SpriteSet>().Select(s => s.Name).ToHashSet();
-        Assert.All(sheets, s => Assert.Contains(s, names));
+        var (host, loader) = Load(level);
+        var sheets = loader.AssetsOf(host.Engine, scene).OfType<SpriteSet>().Select(s => s.Name).Where(IsWorldSheet).ToList();
+        Assert.Contains(sheets, s => s.StartsWith("monster_", StringComparison.Ordinal));
+        Assert.All(sheets, s => Assert.Equal(Forest(s) + suffix, s));
+        if (scene == level) Assert.Contains("attachments" + suffix, sheets);
+    }
+
+    [Fact]
+    public void Without_a_level_every_worlds_sheets_are_listed()
+    {
+        var content = new ContentStore([ContentStore.FindContentRoot()!]);
+        var loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
+        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = loader });
+        var names = loader.AssetsOf(host.Engine, "Cave_1").OfType<SpriteSet>().Select(s => s.Name).ToHashSet();
+        Assert.All(new[] { "monster_normal", "monster_normal_cave", "monster_normal_industry", "attachments_industry" }, s => Assert.Contains(s, names));
     }
 }
