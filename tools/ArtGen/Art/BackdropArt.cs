@@ -51,8 +51,10 @@ internal static class BackdropArt
                 p.MoveTo(-Width, 0);
                 for (var i = -12; i <= 24; i++)
                 {
+                    // Twelve points a strip, the same twelve in every copy, so the strip tiles.
                     var x = i * (Width / 12f);
-                    var depth = h * (0.25f + (0.45f * MathF.Abs(MathF.Sin(i * 1.7f))));
+                    var k = ((i % 12) + 12) % 12;
+                    var depth = h * (0.25f + (0.45f * MathF.Abs(MathF.Sin(k * 1.7f))));
                     p.LineTo(x - 30, h * 0.12f);
                     p.LineTo(x, depth);
                     p.LineTo(x + 30, h * 0.12f);
@@ -67,15 +69,17 @@ internal static class BackdropArt
                 p.MoveTo(-Width, h);
                 for (var i = -8; i <= 16; i++)
                 {
+                    // Eight buildings a strip, the same eight in every copy, so the strip tiles.
                     var x = i * (Width / 8f);
-                    var top = h * (0.3f + (0.25f * MathF.Abs(MathF.Sin(i * 2.3f))));
+                    var k = ((i % 8) + 8) % 8;
+                    var top = h * (0.3f + (0.25f * MathF.Abs(MathF.Sin(k * 2.3f))));
                     p.LineTo(x, h * 0.7f);
                     p.LineTo(x, top);
                     p.LineTo(x + 90, top);
                     p.LineTo(x + 90, top + 20);
                     p.LineTo(x + 100, top + 20);
-                    p.LineTo(x + 100, h * 0.1f + (i % 3 * 10));
-                    p.LineTo(x + 118, h * 0.1f + (i % 3 * 10));
+                    p.LineTo(x + 100, h * 0.1f + (k % 3 * 10));
+                    p.LineTo(x + 118, h * 0.1f + (k % 3 * 10));
                     p.LineTo(x + 118, h * 0.7f);
                 }
 
@@ -150,6 +154,7 @@ internal static class BackdropArt
                     using var pipe = Ink.Stroke(tint, 34);
                     using var pipeEdge = Ink.Stroke(Ink.Alpha(Ink.Outline, 0.55f), 42);
                     using var p = new SKPath();
+                    // The long pipe leaves the strip at the height it enters, so the strip tiles.
                     p.MoveTo(-20, h * 0.55f);
                     p.LineTo(300, h * 0.55f);
                     p.QuadTo(360, h * 0.55f, 360, h * 0.75f);
@@ -157,7 +162,10 @@ internal static class BackdropArt
                     p.MoveTo(520, h + 30);
                     p.LineTo(520, h * 0.35f);
                     p.QuadTo(520, h * 0.25f, 600, h * 0.25f);
-                    p.LineTo(Width + 20, h * 0.25f);
+                    p.LineTo(820, h * 0.25f);
+                    p.QuadTo(880, h * 0.25f, 880, h * 0.4f);
+                    p.QuadTo(880, h * 0.55f, 940, h * 0.55f);
+                    p.LineTo(Width + 20, h * 0.55f);
                     c.DrawPath(p, pipeEdge);
                     c.DrawPath(p, pipe);
                     for (var i = 0; i < 6; i++)
