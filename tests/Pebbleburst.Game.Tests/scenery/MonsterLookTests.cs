@@ -129,4 +129,17 @@ public class MonsterLookTests
         var names = loader.AssetsOf(host.Engine, "Cave_1").OfType<SpriteSet>().Select(s => s.Name).ToHashSet();
         Assert.All(new[] { "monster_normal", "monster_normal_cave", "monster_normal_industry", "attachments_industry" }, s => Assert.Contains(s, names));
     }
+
+    [Theory]
+    [InlineData("Forest", "monster_icon")]
+    [InlineData("Cave", "monster_icon_cave")]
+    [InlineData("Industry", "monster_icon_industry")]
+    public void A_world_items_kill_count_shows_that_worlds_monster(string world, string icon)
+    {
+        var (host, _) = Load("MainMenu");
+        var item = host.Engine.Scenes.FindObjectsOfType<SpriteRenderer>(includeInactive: true)
+            .Single(s => s.SceneObject.Name == "Monster Icon" && s.SceneObject.Parent?.Name == world);
+        Assert.Equal(icon, item.Animation);
+        Assert.Equal(icon, item.CurrentFrame?.Name);
+    }
 }
