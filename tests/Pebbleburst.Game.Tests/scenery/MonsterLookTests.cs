@@ -142,4 +142,23 @@ public class MonsterLookTests
         Assert.Equal(icon, item.Animation);
         Assert.Equal(icon, item.CurrentFrame?.Name);
     }
+
+    [Fact]
+    public void Every_monster_template_made_in_an_industry_level_wears_the_industry_look()
+    {
+        var (host, loader) = Load("MonsterParade");
+        var templates = loader.TemplateNames().Where(n => n.StartsWith("monsters/", StringComparison.Ordinal)).ToList();
+        Assert.True(templates.Count >= 7, "the monster templates were not found");
+        foreach (var name in templates)
+        {
+            var monster = host.Engine.Instantiate(name, null, new System.Numerics.Vector3(0, 60, 0));
+            host.RunFrames(1);
+            foreach (var sprite in monster.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            {
+                var drawn = sprite.Atlas?.Name ?? "(none)";
+                Assert.True(IsWorldSheet(drawn) ? drawn.EndsWith("_industry", StringComparison.Ordinal) : drawn is "eyes" or "mouths" || drawn.StartsWith("eyelid_", StringComparison.Ordinal),
+                    $"{name}: {sprite.SceneObject.Path} draws {drawn} in an industry level");
+            }
+        }
+    }
 }
