@@ -29,6 +29,9 @@ public class BackdropTilingTests
     [InlineData("backdrop_forest_near")]
     [InlineData("backdrop_cave_far")]
     [InlineData("backdrop_cave_near")]
+    [InlineData("backdrop_cave_floor")]
+    [InlineData("backdrop_park_far")]
+    [InlineData("backdrop_park_mid")]
     [InlineData("backdrop_industry_far")]
     [InlineData("backdrop_industry_near")]
     public void A_backdrop_strips_right_edge_runs_on_into_its_left_edge(string strip)

@@ -183,6 +183,46 @@ internal static class BackdropArt
     }
 
     /// <summary>
+    /// Distant stalagmites rising from the cave floor, the far strip's tint, twelve a strip as the hanging
+    /// rocks are (so it tiles); their feet fade out into the dark toward the bottom edge, so the strip shows
+    /// no edge or band wherever a level's ground happens to lie.
+    /// </summary>
+    public static void CaveFloor(SKCanvas c, SKColor bg, int h)
+    {
+        var tint = Ink.Mix(bg, SKColors.White, 0.16f);
+        using var layer = new SKPaint();
+        c.SaveLayer(layer);
+        using var fill = Ink.Linear(new SKPoint(0, 0), new SKPoint(0, h), [Ink.Lighter(tint, 0.1f), tint]);
+        using var edge = Ink.Stroke(Ink.Alpha(Ink.Darker(tint, 0.3f), 0.5f), 3);
+        using var p = new SKPath();
+        p.MoveTo(-Width, h + 4);
+        for (var i = -12; i <= 24; i++)
+        {
+            var x = (i + 0.5f) * (Width / 12f);
+            var k = ((i % 12) + 12) % 12;
+            var height = h * (0.35f + (0.55f * MathF.Abs(MathF.Sin((k * 2.3f) + 0.7f))));
+            var wide = 26 + (14 * MathF.Abs(MathF.Sin(k * 1.3f)));
+            p.LineTo(x - wide, h * 0.9f);
+            p.LineTo(x - (wide * 0.2f), h - height + 6);
+            p.LineTo(x, h - height);
+            p.LineTo(x + (wide * 0.2f), h - height + 6);
+            p.LineTo(x + wide, h * 0.9f);
+        }
+
+        p.LineTo(2 * Width, h + 4);
+        p.Close();
+        c.DrawPath(p, fill);
+        c.DrawPath(p, edge);
+        using var fade = new SKPaint
+        {
+            BlendMode = SKBlendMode.DstIn,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, h * 0.45f), new SKPoint(0, h), [SKColors.White, SKColors.Transparent], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(-4, -4, Width + 8, h + 8, fade);
+        c.Restore();
+    }
+
+    /// <summary>
     /// The flower parks' hills, in two ridges for two parallax layers. Each ridge runs down into a
     /// meadow that darkens toward the bottom and is dotted with tree lines or flowers, so no flat band
     /// shows beneath it however far the camera climbs; everything repeats across the width, so the

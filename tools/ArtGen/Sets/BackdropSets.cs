@@ -40,6 +40,16 @@ internal static class BackdropSets
             yield return near;
         }
 
+        var floor = new SpriteSetBuilder("backdrop_cave_floor", 32)
+        {
+            Mipmaps = false,
+            TrimTransparentRows = true,
+            Summary = "Distant cave stalagmites, 32 × 10 units, tiles left to right, stands on its bottom edge; the far strip's tint, the feet fading out toward the bottom (no edge shows whatever the ground's height)",
+        };
+        floor.Add("floor", Sketch.Paint(BackdropArt.Width, 320, 0, 0, 1, c => BackdropArt.CaveFloor(c, Environments[1].Background, 320)), 0.5f, 0f);
+        floor.Animate("Floor", ["floor"], 1, false, "the strip");
+        yield return floor;
+
         foreach (var mid in new[] { false, true })
         {
             var name = mid ? "mid" : "far";
