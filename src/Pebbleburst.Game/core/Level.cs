@@ -72,7 +72,18 @@ public sealed class Level : Component
     protected override void OnStart()
     {
         StartRoutine(ScoreManager.Instance.Prewarm(), nameof(ScoreManager.Prewarm));
+        StartRoutine(PrewarmTrails(), nameof(PrewarmTrails));
         StartRoutine(Initialise(), "LevelInit");
+    }
+
+    /// <summary>Trails made ahead: about two bursts' worth of projectiles in the air at once.</summary>
+    public const int TrailsAhead = 24;
+
+    private IEnumerator PrewarmTrails()
+    {
+        yield return GameWaits.UntilCatalogReady(Engine);
+        if (AssetCatalog.Instance?.ProjectileTrail is { } trail)
+            Engine.Service<Pebbles.TrailPool>().Prewarm(Engine, trail, SceneObject, TrailsAhead);
     }
 
     private IEnumerator Initialise()
