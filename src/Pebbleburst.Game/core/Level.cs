@@ -1,6 +1,7 @@
 using System.Collections;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Assets;
+using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Cameras;
@@ -53,6 +54,8 @@ public sealed class Level : Component
 
     protected override void OnCreated()
     {
+        // Sheets drawn in one world only (EnvironmentSprite) are loaded ahead for this level's world.
+        Engine.Service<LoadAheadChoice>().Current = environment.ToString();
         loadingLevel = Engine.Scenes.FindObjectOfType<LoadingLevel>();
         newPebblePopup = Engine.Scenes.FindObjectOfType<NewPebblePopup>();
         switch (type)
@@ -66,6 +69,12 @@ public sealed class Level : Component
             Log.Warning("Already have a monster handler");
             authored.Destroy();
         }
+    }
+
+    protected override void OnDestroyed()
+    {
+        var choice = Engine.Service<LoadAheadChoice>();
+        if (choice.Current == environment.ToString()) choice.Current = null;
     }
 
     // The score popups' warm-up runs as the level's routine, so it stops with the level.
