@@ -74,6 +74,17 @@ public class ShippedLevelTests
     }
 
     [Fact]
+    public void The_level_list_holds_ten_levels_in_each_world_and_six_flower_parks()
+    {
+        LevelFileParser.ParseText(File.ReadAllText(Path.Combine(ContentRoot, LevelFileParser.ResourceName)), out var settings, out var parks);
+        var worlds = settings.Where(w => w.Key != nameof(WorldName.Funpark)).ToDictionary(w => w.Key, w => w.Value.Select(l => l.numericId).ToList());
+        var ten = Enumerable.Range(1, 10).ToList();
+        Assert.Equal(new[] { "Cave", "Forest", "Industry" }, worlds.Keys.Order(StringComparer.Ordinal));
+        Assert.All(worlds, w => Assert.Equal(ten, w.Value));
+        Assert.Equal(Enumerable.Range(1, 6), parks.Select(p => p.numericId).Order());
+    }
+
+    [Fact]
     public void Each_golden_ticket_of_the_parks_is_placed_once_in_the_level_the_list_names()
     {
         LevelFileParser.ParseText(File.ReadAllText(Path.Combine(ContentRoot, LevelFileParser.ResourceName)), out var settings, out var parks);
