@@ -22,6 +22,8 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
     private readonly List<Key> _held = new();
     private readonly List<KeyboardKey> _heldRay = new();
     private readonly GamepadReader _pad = new();
+    private readonly PointerLatch _latch = new();
+    private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
     private bool _closed;
     private bool _vsync;
     private int _targetFps;
@@ -119,12 +121,43 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
             }
         }
         _pad.Poll(input);
-        var mouse = RL.GetMousePosition();
+        var mouse = PointerInWindow();
         var vp = Viewport;
-        bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        bool live = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        bool down = _latch.Next(live);
         input.SetPointer(new System.Numerics.Vector2(mouse.X - vp.X, mouse.Y - vp.Y), down);
         input.AddScroll(RL.GetMouseWheelMove());
     }
+
+    /// <summary>
+    /// The pointer in window pixels, with this frame's raw presses and releases given to the latch.
+    /// When the server reports a button, the pointer's place is asked of it too, and used until
+    /// Raylib hears a motion: a window moved or resized under a still pointer leaves Raylib's place
+    /// stale. A press while the pointer is off the window (another window, its border) is not ours.
+    /// </summary>
+    private System.Numerics.Vector2 PointerInWindow()
+    {
+        var mouse = RL.GetMousePosition();
+        if (_rawButtons == null) return mouse;
+        _rawChanges.Clear();
+        _rawButtons.Drain(_rawChanges);
+        if (_rawChanges.Count > 0 && _rawButtons.PointerOnScreen(out int sx, out int sy))
+        {
+            var at = RL.GetWindowPosition();
+            _pointerFix = new System.Numerics.Vector2(sx - at.X, sy - at.Y) - mouse;
+            _pointerFixedAt = mouse;
+        }
+        if (mouse != _pointerFixedAt) _pointerFix = System.Numerics.Vector2.Zero;
+        mouse += _pointerFix;
+        bool over = RL.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < RL.GetScreenWidth() && mouse.Y < RL.GetScreenHeight();
+        foreach (var change in _rawChanges)
+            if (over || !change) _latch.Add(change);
+        return mouse;
+    }
+
+    private readonly List<bool> _rawChanges = new();
+    private System.Numerics.Vector2 _pointerFix;
+    private System.Numerics.Vector2 _pointerFixedAt;
 
     private void UpdateViewport() => Viewport = ScreenFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
 
@@ -253,6 +286,7 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
         if (_closed) return;
         _closed = true;
         (Audio as IDisposable)?.Dispose();
+        _rawButtons?.Dispose();
         RL.CloseWindow();
     }
 }
