@@ -109,6 +109,14 @@ public sealed class GameProcess : IDisposable
         if (code != 0) throw new InvalidOperationException($"xdotool could not resize the window: {text}");
     }
 
+    /// <summary>Runs xdotool on the game's display with these words, all in one go (no pause between its steps unless asked); returns its output.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var (code, text) = Tool("xdotool", args);
+        if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {text}");
+        return text.Trim();
+    }
+
     /// <summary>Moves the window's corner to a place on the screen, as a user dragging its title would.</summary>
     public void Move(string window, int x, int y)
     {
