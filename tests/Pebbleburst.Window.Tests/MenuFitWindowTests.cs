@@ -37,7 +37,7 @@ public class MenuFitWindowTests
     internal static List<Box> Check(GameProcess game, string window, string panel, int width, int height, int atLeast)
     {
         Settled(game, window, panel);
-        var buttons = FocusWalk.Buttons(game, window, Patience);
+        var buttons = FocusWalk.Buttons(game, window, Patience, atLeast);
         if (FocusWalk.Fits(panel, buttons, width, height, atLeast) is { } fault) Assert.Fail(fault);
         return buttons;
     }

@@ -66,8 +66,9 @@ public static class FocusWalk
     /// <summary>
     /// The boxes of the buttons the focus reaches on the panel now shown, the first one first (the
     /// button a first arrow press focuses); each box is the ring's, so a little outside the tap area.
+    /// The walk down the columns is left out once <paramref name="enough"/> buttons are found.
     /// </summary>
-    public static List<Box> Buttons(GameProcess game, string window, TimeSpan patience)
+    public static List<Box> Buttons(GameProcess game, string window, TimeSpan patience, int enough = int.MaxValue)
     {
         game.Key(window, "Down");
         Box? seen = null;
@@ -98,6 +99,7 @@ public static class FocusWalk
         // Rows, then columns: a snake each way from the top left.
         foreach (var (along, back, across) in new[] { ("Right", "Left", "Down"), ("Down", "Up", "Right") })
         {
+            if (found.Count >= enough) break;
             for (var i = 0; i < 12 && Move("Up"); i++) { }
             for (var i = 0; i < 12 && Move("Left"); i++) { }
             var forward = true;
