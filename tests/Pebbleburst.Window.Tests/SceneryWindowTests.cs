@@ -40,6 +40,26 @@ public class SceneryWindowTests
     private static double Gap((double R, double G, double B) a, (double R, double G, double B) b) =>
         Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 
+    /// <summary>The sky changes colour down the view, the picture is rich, and no row of the upper half is a seam.</summary>
+    private static void AssertScenery(Picture picture, (int X, int Y, int W, int H) area, string what)
+    {
+        // The upper third of the view: the sky's colour changes from its top row down.
+        var top = RowMean(picture, area.Y + 2, area.X, area.W);
+        var lower = RowMean(picture, area.Y + (area.H / 3), area.X, area.W);
+        Assert.True(Gap(top, lower) > 6, $"{what}: the top of the view is one flat colour");
+        Assert.True(picture.DistinctColours() > 500, $"{what}: too few colours for scenery");
+
+        // No seam line across the upper half.
+        for (var y = area.Y + 3; y < area.Y + (area.H / 2); y++)
+        {
+            var above = RowMean(picture, y - 2, area.X, area.W);
+            var row = RowMean(picture, y, area.X, area.W);
+            var below = RowMean(picture, y + 2, area.X, area.W);
+            Assert.False(Gap(above, below) < 2 && Gap(row, above) > 5 && Gap(row, below) > 5,
+                $"{what}: a line across the view at row {y}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Scenery_fills_every_window_shape_without_a_flat_band_or_a_seam(int width, int height)
@@ -57,21 +77,33 @@ public class SceneryWindowTests
             var picture = Picture.FromPng(shot);
             Assert.Equal((width, height), (picture.Width, picture.Height));
 
-            // The upper third of the view: the sky's colour changes from its top row down.
-            var top = RowMean(picture, area.Y + 2, area.X, area.W);
-            var lower = RowMean(picture, area.Y + (area.H / 3), area.X, area.W);
-            Assert.True(Gap(top, lower) > 6, $"{scene} at {width}x{height}: the top of the view is one flat colour");
-            Assert.True(picture.DistinctColours() > 500, $"{scene} at {width}x{height}: too few colours for scenery");
-
-            // No seam line across the upper half.
-            for (var y = area.Y + 3; y < area.Y + (area.H / 2); y++)
-            {
-                var above = RowMean(picture, y - 2, area.X, area.W);
-                var row = RowMean(picture, y, area.X, area.W);
-                var below = RowMean(picture, y + 2, area.X, area.W);
-                Assert.False(Gap(above, below) < 2 && Gap(row, above) > 5 && Gap(row, below) > 5,
-                    $"{scene} at {width}x{height}: a line across the view at row {y}");
-            }
+            AssertScenery(picture, area, $"{scene} at {width}x{height}");
         }
+    }
+
+    /// <summary>
+    /// The highest-climbing flower park at the bottom of its camera's climb (after the opening pan)
+    /// and at the top of it (dragged up as a player would): scenery over the whole view both times.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
+    public void A_flower_park_has_scenery_at_the_bottom_and_the_top_of_its_climb(int width, int height)
+    {
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start(Math.Max(width, 1280), Math.Max(height, 1024));
+        var area = PictureArea(width, height);
+        using var game = GameProcess.Start(display, "--windowed", "--size", $"{width}x{height}", "--level", "funpark_6", "--data-dir", data.Path);
+        var window = game.WaitForWindow(Patience);
+        Thread.Sleep(TimeSpan.FromSeconds(13)); // the opening pan over the lines
+        var bottom = game.Capture(window);
+        AssertScenery(bottom, area, $"funpark_6 at {width}x{height}, bottom");
+        for (var i = 0; i < 4; i++) game.Drag(window, width / 2, height / 8, width / 2, height * 7 / 8);
+        Thread.Sleep(TimeSpan.FromSeconds(2.5));
+        var top = game.Capture(window);
+        AssertScenery(top, area, $"funpark_6 at {width}x{height}, top");
+        Assert.True(top.DifferenceFrom(bottom, area.X, area.Y, area.W, area.H) > 0.3, "the camera did not climb");
+        Assert.DoesNotContain("[error]", game.Output);
     }
 }

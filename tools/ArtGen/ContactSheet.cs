@@ -105,22 +105,24 @@ internal static class ContactSheet
         Draw(c, sets["ticket"], "ticket_3", 780, 90, k, 0);
 
         var mx = 960f;
-        var body = sets["monster_" + monster];
+        var look = env == "forest" ? "" : "_" + env;
+        var body = sets["monster_" + monster + look];
+        var parts = sets["attachments" + look];
         var bodyR = (body.Frame("idle_0").Bitmap.Height / 2f / Art.MonsterArt.Extent) * k;
         var my = monster == "king" ? GroundY(mx, variant) - bodyR - 6 : GroundY(mx, variant) - bodyR - 70;
         if (monster == "normal")
         {
-            Draw(c, sets["attachments"], "wing_1", mx + (bodyR * 0.7f), my - (bodyR * 0.2f), k, -10);
-            Draw(c, sets["attachments"], "wing_1", mx - (bodyR * 0.7f), my - (bodyR * 0.2f), k, 10, flip: true);
+            Draw(c, parts, "wing_1", mx + (bodyR * 0.7f), my - (bodyR * 0.2f), k, -10);
+            Draw(c, parts, "wing_1", mx - (bodyR * 0.7f), my - (bodyR * 0.2f), k, 10, flip: true);
         }
 
         var horn = monster == "king" ? "horn_3" : monster == "prince" ? "horn_4" : "horn_1";
-        Draw(c, sets["attachments"], horn, mx - (bodyR * 0.5f), my - (bodyR * 0.72f), k, -20, flip: true);
-        Draw(c, sets["attachments"], horn, mx + (bodyR * 0.5f), my - (bodyR * 0.72f), k, 20);
+        Draw(c, parts, horn, mx - (bodyR * 0.5f), my - (bodyR * 0.72f), k, -20, flip: true);
+        Draw(c, parts, horn, mx + (bodyR * 0.5f), my - (bodyR * 0.72f), k, 20);
         Draw(c, body, "idle_2", mx, my, k, 0);
         if (monster != "normal")
         {
-            Draw(c, sets["attachments"], monster == "king" ? "crown_king" : "crown_prince", mx, my - (bodyR * 0.88f), k, 0);
+            Draw(c, parts, monster == "king" ? "crown_king" : "crown_prince", mx, my - (bodyR * 0.88f), k, 0);
         }
 
         var eyeScale = monster == "king" ? 1.3f : 1.1f;

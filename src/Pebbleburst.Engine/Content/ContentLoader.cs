@@ -118,13 +118,14 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
         ContentFile file;
         try { file = ReadScene(scene, engine.Log); }
         catch (ContentException) { return found; }
+        var choice = engine.TryGetService<LoadAheadChoice>(out var made) ? made?.Current : null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var queue = new Queue<ContentFile>();
         queue.Enqueue(file);
         while (queue.Count > 0)
         {
             var f = queue.Dequeue();
-            foreach (var root in f.Roots) CollectAssets(root, found);
+            foreach (var root in f.Roots) CollectAssets(root, found, choice);
             foreach (var name in f.Templates)
                 if (seen.Add(name) && _templates.TryGetValue(name, out var t)) queue.Enqueue(t);
         }
@@ -135,13 +136,19 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
         return distinct;
     }
 
-    private static void CollectAssets(ObjectDef o, List<AssetRef> into)
+    private static void CollectAssets(ObjectDef o, List<AssetRef> into, string? choice)
     {
         foreach (var c in o.Components)
-            foreach (var f in c.Fields) f.Value.CollectAssets(into);
-        foreach (var ov in o.Overrides) ov.Field?.Value.CollectAssets(into);
-        foreach (var child in o.Children) CollectAssets(child, into);
+            foreach (var f in c.Fields)
+                if (Wanted(f, choice)) f.Value.CollectAssets(into);
+        foreach (var ov in o.Overrides)
+            if (ov.Field is { } f && Wanted(f, choice)) f.Value.CollectAssets(into);
+        foreach (var child in o.Children) CollectAssets(child, into, choice);
     }
+
+    /// <summary>False for a field drawn only under another choice than the one made (see <see cref="LoadAheadWhenAttribute"/>).</summary>
+    private static bool Wanted(FieldBinding f, string? choice) =>
+        choice == null || f.Field.GetCustomAttribute<LoadAheadWhenAttribute>() is not { } when || when.Choice == choice;
 
     internal ContentFile ReadScene(string name, Logger log)
     {

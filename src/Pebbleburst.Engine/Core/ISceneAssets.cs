@@ -9,6 +9,9 @@ namespace Pebbleburst.Engine;
 /// </summary>
 public interface ISceneAssets
 {
-    /// <summary>Every distinct asset handle of the scene and its templates; empty for a scene this source does not know.</summary>
+    /// <summary>
+    /// Every distinct asset handle of the scene and its templates (less the fields marked for another
+    /// choice than the engine's <c>LoadAheadChoice</c>); empty for a scene this source does not know.
+    /// </summary>
     IReadOnlyList<AssetRef> AssetsOf(GameEngine engine, string scene);
 }

@@ -149,6 +149,7 @@ public sealed class RoutineRunner
                 r.Kind = s.RealTime ? WaitKind.RealSeconds : WaitKind.GameSeconds;
                 r.ResumeAt = (s.RealTime ? time.RealTime : time.Time) + s.Seconds;
                 r.ReadyFrame = time.NextFrame;
+                s.Return();
                 break;
             case WaitEndOfFrame:
                 r.Kind = WaitKind.EndOfFrame;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Assets;
+using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Game.Audio;
 using Pebbleburst.Game.Cameras;
@@ -53,6 +54,8 @@ public sealed class Level : Component
 
     protected override void OnCreated()
     {
+        // Sheets drawn in one world only (EnvironmentSprite) are loaded ahead for this level's world.
+        Engine.Service<LoadAheadChoice>().Current = environment.ToString();
         loadingLevel = Engine.Scenes.FindObjectOfType<LoadingLevel>();
         newPebblePopup = Engine.Scenes.FindObjectOfType<NewPebblePopup>();
         switch (type)
@@ -68,11 +71,28 @@ public sealed class Level : Component
         }
     }
 
+    protected override void OnDestroyed()
+    {
+        var choice = Engine.Service<LoadAheadChoice>();
+        if (choice.Current == environment.ToString()) choice.Current = null;
+    }
+
     // The score popups' warm-up runs as the level's routine, so it stops with the level.
     protected override void OnStart()
     {
         StartRoutine(ScoreManager.Instance.Prewarm(), nameof(ScoreManager.Prewarm));
+        StartRoutine(PrewarmTrails(), nameof(PrewarmTrails));
         StartRoutine(Initialise(), "LevelInit");
+    }
+
+    /// <summary>Trails made ahead: about two bursts' worth of projectiles in the air at once.</summary>
+    public const int TrailsAhead = 24;
+
+    private IEnumerator PrewarmTrails()
+    {
+        yield return GameWaits.UntilCatalogReady(Engine);
+        if (AssetCatalog.Instance?.ProjectileTrail is { } trail)
+            Engine.Service<Pebbles.TrailPool>().Prewarm(Engine, trail, SceneObject, TrailsAhead);
     }
 
     private IEnumerator Initialise()

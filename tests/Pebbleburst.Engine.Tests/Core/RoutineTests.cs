@@ -71,6 +71,36 @@ public class RoutineTests
         Assert.Equal(frames, n);
     }
 
+    private IEnumerator Flicker(float seconds, List<int> frames)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(seconds);
+            frames.Add(_host.Engine.Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void Routines_waiting_over_and_over_keep_their_own_times_and_make_no_garbage_once_running()
+    {
+        // Two routines that wait in turn share the runner's spare waits; each must keep its own length.
+        var owner = _host.Engine.CreateObject("lights").AddComponent<Quiet>();
+        _host.Frame();
+        var fast = new List<int>(256);
+        var slow = new List<int>(256);
+        owner.StartRoutine(Flicker(0.03f, fast));
+        owner.StartRoutine(Flicker(0.07f, slow));
+        _host.RunFrames(100);
+        Assert.All(fast.Zip(fast.Skip(1)), g => Assert.Equal(3, g.Second - g.First));
+        Assert.All(slow.Zip(slow.Skip(1)), g => Assert.Equal(7, g.Second - g.First));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Quiet : Component;
+
     [Fact]
     public void Time_scale_zero_freezes_game_waits_and_fixed_steps_but_not_frames_real_time_or_end_of_frame()
     {

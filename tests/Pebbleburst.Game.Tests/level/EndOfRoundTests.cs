@@ -38,7 +38,7 @@ public class EndOfRoundTests
     private void UntilState(string state) => _l.RunUntil(() => _l.Game.CurrentStateName == state, 12, "the " + state);
 
     [Fact]
-    public void A_round_of_bursts_and_kills_makes_no_object_but_the_trails_of_its_flights()
+    public void A_round_of_bursts_and_kills_makes_no_object_the_trails_too_were_made_while_the_level_loaded()
     {
         // Every object lives at least until the end of its frame, so a scan after each frame sees all
         // that were made; the engine's count says whether any was made and gone unseen.
@@ -59,8 +59,8 @@ public class EndOfRoundTests
         Assert.Equal(nameof(LossState), _l.Game.CurrentStateName);
         Assert.Equal(2, Handler.levelState.TotalNumberOfMonstersKilled);
         Assert.Equal(made.Count, _l.Engine.ObjectsCreated - before);
-        Assert.NotEmpty(made);
-        Assert.All(made, o => Assert.True(o.IsTrail, o.Name + " was made during the round"));
+        Assert.Empty(made.Select(o => o.Name));
+        Assert.True(_l.Engine.Scenes.FindObjectsOfType<ProjectileTrail>(includeInactive: true).Count >= Pebbleburst.Game.Core.Level.TrailsAhead);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Pebbleburst.Game.Tests.Scenery;
 /// <summary>
 /// The scenery never touches the play: a level's solution run with its world's scenery and with
 /// empty scenery templates (a content folder searched first) moves every body the same way, step
-/// for step, and ends on the same score.
+/// for step, and ends on the same score. The flower parks' scenery too.
 /// </summary>
 public class SceneryPlayTests
 {
@@ -44,7 +44,7 @@ public class SceneryPlayTests
         {
             bare = Path.Combine(Path.GetTempPath(), $"pebbleburst-noscenery-{Guid.NewGuid():N}");
             Directory.CreateDirectory(Path.Combine(bare, "templates", "scenery"));
-            foreach (var world in new[] { "Forest", "Cave", "Industry" })
+            foreach (var world in new[] { "Forest", "Cave", "Industry", "Park" })
                 File.WriteAllText(Path.Combine(bare, "templates", "scenery", $"Scenery{world}.json"), $"{{ \"name\": \"Scenery{world}\" }}");
             roots.Add(bare);
         }
@@ -58,7 +58,7 @@ public class SceneryPlayTests
         var hasher = holder.AddComponent<StepHasher>();
         host.LoadScene(level);
         new ScriptRunner(host, InputScriptParser.Load(Path.Combine(root, "solutions", $"{level}.script"))).Run();
-        Assert.True(host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) == nameof(WinState), 20), $"{level}: the solution did not win");
+        Assert.True(host.RunUntil(() => GameComponent.CurrentStateOf(host.Engine) is nameof(WinState) or nameof(WinFlowerPark), 120), $"{level}: the solution did not win");
         var parts = host.Engine.Scenes.FindObjectsOfType<ParallaxLayer>().Count + host.Engine.Scenes.FindObjectsOfType<EnvironmentSunLight>().Count;
         var score = GameSession.Of(host.Engine).Find<ScoreManager>() is { } m ? (int)m.Score : -1;
         if (bare != null) Directory.Delete(bare, recursive: true);
@@ -68,6 +68,8 @@ public class SceneryPlayTests
     [Theory]
     [InlineData("Forest_1")]
     [InlineData("Cave_1")]
+    [InlineData("funpark_1")]
+    [InlineData("funpark_6")]
     public void A_solution_plays_the_same_with_and_without_scenery(string level)
     {
         var with = Play(level, withScenery: true);

@@ -74,5 +74,27 @@ public class ShippedLevelTests
     }
 
     [Fact]
+    public void Each_golden_ticket_of_the_parks_is_placed_once_in_the_level_the_list_names()
+    {
+        LevelFileParser.ParseText(File.ReadAllText(Path.Combine(ContentRoot, LevelFileParser.ResourceName)), out var settings, out var parks);
+        var content = new ContentStore([ContentRoot]);
+        var placed = new List<(int Ticket, string Level)>();
+        var listed = new List<(int Ticket, string Level)>();
+        foreach (var level in settings.Where(w => w.Key != nameof(WorldName.Funpark)).SelectMany(w => w.Value))
+        {
+            var name = $"{level.WorldName}_{level.numericId}";
+            listed.AddRange(level.tickets.Select(t => (t, name)));
+            var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly) });
+            host.Engine.MakeCurrent();
+            host.LoadScene(name);
+            host.Frame();
+            placed.AddRange(host.Engine.Scenes.FindObjectsOfType<Pebbleburst.Game.Gadgets.GoldenTicket>(includeInactive: true).Select(t => (t.tickedId, name)));
+        }
+        var parkTickets = parks.Select(p => p.numericId).Order().ToList();
+        Assert.Equal(parkTickets, placed.Select(p => p.Ticket).Order().ToList());
+        Assert.Equal(listed.Order().ToList(), placed.Order().ToList());
+    }
+
+    [Fact]
     public void The_level_list_matches_the_level_scenes() => Assert.Empty(LevelListCheck.Problems(ContentRoot));
 }

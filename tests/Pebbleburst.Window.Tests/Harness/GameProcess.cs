@@ -89,6 +89,17 @@ public sealed class GameProcess : IDisposable
         if (code != 0) throw new InvalidOperationException($"xdotool could not click: {text}");
     }
 
+    /// <summary>A real drag with the left button held, straight from one point of the window to another in <paramref name="steps"/> moves.</summary>
+    public void Drag(string window, int x0, int y0, int x1, int y1, int steps = 12)
+    {
+        var args = new List<string> { "mousemove", "--window", window, x0.ToString(), y0.ToString(), "mousedown", "1" };
+        for (var i = 1; i <= steps; i++)
+            args.AddRange(["sleep", "0.02", "mousemove", "--window", window, (x0 + ((x1 - x0) * i / steps)).ToString(), (y0 + ((y1 - y0) * i / steps)).ToString()]);
+        args.AddRange(["sleep", "0.05", "mouseup", "1"]);
+        var (code, text) = Tool("xdotool", [.. args]);
+        if (code != 0) throw new InvalidOperationException($"xdotool could not drag: {text}");
+    }
+
     /// <summary>
     /// Real key presses (X key names such as "Left", "Return", "Escape"), one after the other at once,
     /// with the pointer over the window, so the window has the keyboard.

@@ -327,12 +327,39 @@ internal static class MenuArt
         Shade.Body(c, dot, Ink.White, 4, gloss: 0.8f, rim: false);
     }
 
-    /// <summary>A monster's face for the kill counts.</summary>
-    public static void MonsterIcon(SKCanvas c, float size)
+    /// <summary>A monster's face for the kill counts, in the look of a world (its body colour and marks).</summary>
+    public static void MonsterIcon(SKCanvas c, float size, MonsterLook look = MonsterLook.Forest)
     {
         using var blob = new SKPath();
         blob.AddOval(new SKRect(size * 0.1f, size * 0.18f, size * 0.9f, size * 0.92f));
-        Shade.Body(c, blob, new SKColor(0xF2, 0x5C, 0x9C), size * 0.05f, gloss: 0.6f, rim: false);
+        var colour = look switch
+        {
+            MonsterLook.Cave => new SKColor(0xA6, 0xB6, 0xF4),
+            MonsterLook.Industry => new SKColor(0xC8, 0x6E, 0x3E),
+            _ => new SKColor(0xF2, 0x5C, 0x9C),
+        };
+        Shade.Body(c, blob, colour, size * 0.05f, gloss: 0.6f, rim: false);
+        c.Save();
+        c.ClipPath(blob, antialias: true);
+        switch (look)
+        {
+            case MonsterLook.Cave:
+                foreach (var (x, y) in new[] { (0.2f, 0.62f), (0.8f, 0.6f), (0.5f, 0.28f) })
+                {
+                    MonsterLookArt.Glow(c, size * x, size * y, size * 0.045f, new SKColor(0x6E, 0xF2, 0xFF));
+                }
+
+                break;
+            case MonsterLook.Industry:
+                foreach (var (x, y) in new[] { (0.19f, 0.5f), (0.22f, 0.66f), (0.81f, 0.5f), (0.78f, 0.66f), (0.43f, 0.27f), (0.57f, 0.27f) })
+                {
+                    MonsterLookArt.Rivet(c, size * x, size * y, size * 0.035f, new SKColor(0xA8, 0xB2, 0xBC));
+                }
+
+                break;
+        }
+
+        c.Restore();
         using var white = Ink.Fill(Ink.White);
         using var pupil = Ink.Fill(Ink.Pupil);
         using var edge = Ink.Stroke(Ink.Outline, size * 0.03f);

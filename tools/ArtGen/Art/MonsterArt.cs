@@ -50,6 +50,34 @@ internal static class MonsterArt
         Shade.Body(c, blob, kind.Colour, OutlineWidth);
         c.Save();
         c.ClipPath(blob, antialias: true);
+        switch (kind.Look)
+        {
+            case MonsterLook.Cave:
+                MonsterLookArt.CaveMarks(c, kind);
+                break;
+            case MonsterLook.Industry:
+                MonsterLookArt.IndustryMarks(c, kind);
+                break;
+            default:
+                ForestMarks(c, kind);
+                break;
+        }
+
+        if (flash > 0)
+        {
+            using var white = Ink.Fill(Ink.Alpha(SKColors.White, flash));
+            c.DrawPath(blob, white);
+        }
+
+        c.Restore();
+        using var line = Ink.Stroke(Ink.Outline, OutlineWidth);
+        c.DrawPath(blob, line);
+        c.Restore();
+    }
+
+    /// <summary>The forest look: a pale belly and glossy spots on the flanks.</summary>
+    private static void ForestMarks(SKCanvas c, MonsterKind kind)
+    {
         using (var belly = Ink.Soft(Ink.Alpha(kind.Belly, 0.55f), 0.12f))
         {
             c.DrawOval(0, 0.62f, 0.6f * kind.Width, 0.32f, belly);
@@ -67,17 +95,6 @@ internal static class MonsterArt
             c.DrawCircle(x, y, r, spot);
             c.DrawCircle(x - (r * 0.3f), y - (r * 0.3f), r * 0.35f, spotHi);
         }
-
-        if (flash > 0)
-        {
-            using var white = Ink.Fill(Ink.Alpha(SKColors.White, flash));
-            c.DrawPath(blob, white);
-        }
-
-        c.Restore();
-        using var line = Ink.Stroke(Ink.Outline, OutlineWidth);
-        c.DrawPath(blob, line);
-        c.Restore();
     }
 
     /// <summary>The burst: t runs from 0 (the pop) to 1 (gone).</summary>

@@ -39,5 +39,31 @@ internal static class BackdropSets
             near.Animate("Near", ["near"], 1, false, "the strip");
             yield return near;
         }
+
+        var floor = new SpriteSetBuilder("backdrop_cave_floor", 32)
+        {
+            Mipmaps = false,
+            TrimTransparentRows = true,
+            Summary = "Distant cave stalagmites, 32 × 10 units, tiles left to right, stands on its bottom edge; the far strip's tint, the feet fading out toward the bottom (no edge shows whatever the ground's height)",
+        };
+        floor.Add("floor", Sketch.Paint(BackdropArt.Width, 320, 0, 0, 1, c => BackdropArt.CaveFloor(c, Environments[1].Background, 320)), 0.5f, 0f);
+        floor.Animate("Floor", ["floor"], 1, false, "the strip");
+        yield return floor;
+
+        foreach (var mid in new[] { false, true })
+        {
+            var name = mid ? "mid" : "far";
+            var park = new SpriteSetBuilder($"backdrop_park_{name}", 32)
+            {
+                Mipmaps = false,
+                TrimTransparentRows = true,
+                Summary = mid
+                    ? "The flower parks' nearer hills, 32 × 16 units, tiles left to right, stands on its bottom edge: a green ridge with bushes running down into a flowery meadow that darkens toward the bottom"
+                    : "The flower parks' far hills, 32 × 16 units, tiles left to right, stands on its bottom edge: a misty ridge with trees running down into rows of distant tree tops",
+            };
+            park.Add(name, Sketch.Paint(BackdropArt.Width, 512, 0, 0, 1, c => BackdropArt.ParkHills(c, mid, 512)), 0.5f, 0f);
+            park.Animate(mid ? "Mid" : "Far", [name], 1, false, "the strip");
+            yield return park;
+        }
     }
 }

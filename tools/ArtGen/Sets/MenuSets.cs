@@ -43,6 +43,10 @@ internal static class MenuSets
         set.Describe("marker", "a page marker dot (tinted: bright on the shown page)");
         set.Add("monster_icon", Sketch.Paint(80, 80, 0, 0, 1, c => MenuArt.MonsterIcon(c, 80)));
         set.Describe("monster_icon", "a monster's face beside the kill counts");
+        set.Add("monster_icon_cave", Sketch.Paint(80, 80, 0, 0, 1, c => MenuArt.MonsterIcon(c, 80, MonsterLook.Cave)));
+        set.Describe("monster_icon_cave", "the cave monster's face beside the cave's kill counts");
+        set.Add("monster_icon_industry", Sketch.Paint(80, 80, 0, 0, 1, c => MenuArt.MonsterIcon(c, 80, MonsterLook.Industry)));
+        set.Describe("monster_icon_industry", "the industry monster's face beside the industry's kill counts");
         set.Add("video_clipboard", Sketch.Paint(160, 160, 0, 0, 1, c => MenuArt.Clipboard(c, 160)));
         set.Add("video_binoculars", Sketch.Paint(160, 160, 0, 0, 1, c => MenuArt.Binoculars(c, 160)));
         set.Describe("video_clipboard", "the forest's video button");

@@ -18,9 +18,28 @@ internal static class MonsterSets
         new("king", "King: a big purple blob (wears crown_king)", new SKColor(0x94, 0x62, 0xE6), new SKColor(0xD8, 0xC4, 0xFF), new SKColor(0x5E, 0x34, 0xAE), 144, 1.1f, 29),
     ];
 
+    /// <summary>
+    /// The same three bodies as they look underground and in the factories: the outline, size and seed
+    /// of each type are its forest body's, so the face parts and horns sit where they do in the forest.
+    /// </summary>
+    public static readonly MonsterKind[] WorldKinds =
+    [
+        Kinds[0] with { Title = "Normal monster in the caves: a pale periwinkle blob with glowing cyan spots", Colour = new SKColor(0xA6, 0xB6, 0xF4), Belly = new SKColor(0xE6, 0xEC, 0xFF), Spots = new SKColor(0x6E, 0xF2, 0xFF), Look = MonsterLook.Cave },
+        Kinds[1] with { Title = "Prince in the caves: a pale lavender blob with glowing amber spots (wears crown_prince)", Colour = new SKColor(0xC2, 0xA8, 0xF2), Belly = new SKColor(0xF0, 0xE6, 0xFF), Spots = new SKColor(0xFF, 0xE0, 0x70), Look = MonsterLook.Cave },
+        Kinds[2] with { Title = "King in the caves: a big violet-blue blob with glowing mint spots (wears crown_king)", Colour = new SKColor(0x86, 0x80, 0xE6), Belly = new SKColor(0xD2, 0xD2, 0xFF), Spots = new SKColor(0x8C, 0xFF, 0xC0), Look = MonsterLook.Cave },
+        Kinds[0] with { Title = "Normal monster in the factories: an oily rust blob with riveted seams and a bolted steel belly plate", Colour = new SKColor(0xC8, 0x6E, 0x3E), Belly = new SKColor(0xA8, 0xB2, 0xBC), Spots = new SKColor(0x7A, 0x3A, 0x22), Look = MonsterLook.Industry },
+        Kinds[1] with { Title = "Prince in the factories: an oily brass blob with riveted seams and rust (wears crown_prince)", Colour = new SKColor(0xD6, 0xA4, 0x46), Belly = new SKColor(0xB0, 0xB8, 0xC0), Spots = new SKColor(0xA8, 0x5A, 0x2C), Look = MonsterLook.Industry },
+        Kinds[2] with { Title = "King in the factories: a big oily steel blob with riveted seams and rust (wears crown_king)", Colour = new SKColor(0x7E, 0x90, 0xA8), Belly = new SKColor(0x60, 0x6C, 0x7C), Spots = new SKColor(0xB8, 0x60, 0x30), Look = MonsterLook.Industry },
+    ];
+
     public static IEnumerable<SpriteSetBuilder> Build()
     {
         foreach (var kind in Kinds)
+        {
+            yield return Body(kind);
+        }
+
+        foreach (var kind in WorldKinds)
         {
             yield return Body(kind);
         }
@@ -32,15 +51,17 @@ internal static class MonsterSets
         }
 
         yield return Mouths();
-        yield return Attachments();
+        yield return Attachments(MonsterLook.Forest);
+        yield return Attachments(MonsterLook.Cave);
+        yield return Attachments(MonsterLook.Industry);
         yield return Ticket();
     }
 
     private static SpriteSetBuilder Body(MonsterKind kind)
     {
-        var set = new SpriteSetBuilder("monster_" + kind.Name, PixelsPerUnit)
+        var set = new SpriteSetBuilder(kind.SetName, PixelsPerUnit)
         {
-            Summary = $"{kind.Title}. Body radius {kind.RadiusPixels / PixelsPerUnit:0.##} units (width × {kind.Width:0.##}); pivot at the body's centre; no face (eyes and mouth are attachments).",
+            Summary = $"{kind.Title}. Body radius {kind.RadiusPixels / PixelsPerUnit:0.##} units (width × {kind.Width:0.##}); pivot at the body's centre; no face (eyes and mouth are attachments).{(kind.Look == MonsterLook.Forest ? "" : $" Same frames, animations and pivots as monster_{kind.Name}: a monster in a {kind.Look.ToString().ToLowerInvariant()} level draws this sheet instead.")}",
         };
         var size = MonsterArt.FrameSize(kind);
         var idle = new List<string>();
@@ -144,22 +165,37 @@ internal static class MonsterSets
         return set;
     }
 
-    private static SpriteSetBuilder Attachments()
+    private static SpriteSetBuilder Attachments(MonsterLook look)
     {
-        var set = new SpriteSetBuilder("attachments", PixelsPerUnit)
+        var set = new SpriteSetBuilder("attachments" + MonsterKind.LookSuffix(look), PixelsPerUnit)
         {
-            Summary = "Loose monster parts. Horns and crowns have their pivot at the base (where they sit on the body); the wing at its root (left end).",
+            Summary = look switch
+            {
+                MonsterLook.Cave => "Loose monster parts in the caves: crystal horns, bat wings and clawed feet; the same crowns. Same frames, animations and pivots as attachments.",
+                MonsterLook.Industry => "Loose monster parts in the factories: bolt horns, riveted tin wings and work boots; the same crowns. Same frames, animations and pivots as attachments.",
+                _ => "Loose monster parts. Horns and crowns have their pivot at the base (where they sit on the body); the wing at its root (left end).",
+            },
         };
         for (var style = 1; style <= 5; style++)
         {
             var s = style;
-            set.Add($"horn_{style}", Sketch.Paint(80, 104, 40, 98, 1, c => PartsArt.HornShape(c, s, 88)), 0.5f, 6 / 104f);
-            set.Animate($"Horn{style}", [$"horn_{style}"], 1, false, style switch
+            set.Add($"horn_{style}", Sketch.Paint(80, 104, 40, 98, 1, c => Horn(c, look, s, 88)), 0.5f, 6 / 104f);
+            set.Animate($"Horn{style}", [$"horn_{style}"], 1, false, (look, style) switch
             {
-                1 => "a curved ivory horn",
-                2 => "a short stubby horn",
-                3 => "a curly ram's horn",
-                4 => "a little red devil horn",
+                (MonsterLook.Cave, 1) => "a tall leaning crystal",
+                (MonsterLook.Cave, 2) => "a stub of two crystals",
+                (MonsterLook.Cave, 3) => "a cluster of three crystals",
+                (MonsterLook.Cave, 4) => "a little red crystal",
+                (MonsterLook.Cave, _) => "a feeler with a glowing bulb",
+                (MonsterLook.Industry, 1) => "a long hex bolt",
+                (MonsterLook.Industry, 2) => "a nut on a threaded stub",
+                (MonsterLook.Industry, 3) => "a bent rusty pipe with nuts",
+                (MonsterLook.Industry, 4) => "a red-painted threaded spike",
+                (MonsterLook.Industry, _) => "an aerial with a warning lamp",
+                (_, 1) => "a curved ivory horn",
+                (_, 2) => "a short stubby horn",
+                (_, 3) => "a curly ram's horn",
+                (_, 4) => "a little red devil horn",
                 _ => "an antenna with a yellow bobble",
             });
         }
@@ -173,22 +209,80 @@ internal static class MonsterSets
         {
             var flap = MathF.Sin(i / 6f * MathF.PI * 2);
             var name = $"wing_{i}";
-            set.Add(name, Sketch.Paint(140, 140, 14, 84, 1, c => PartsArt.Wing(c, 112, flap)), 14 / 140f, 56 / 140f);
+            set.Add(name, Sketch.Paint(140, 140, 14, 84, 1, c => Wing(c, look, 112, flap)), 14 / 140f, 56 / 140f);
             wing.Add(name);
         }
 
-        set.Animate("Wing", wing, 14, true, "a flapping wing reaching right; mirror it for the left side");
+        set.Animate("Wing", wing, 14, true, look switch
+        {
+            MonsterLook.Cave => "a flapping bat wing reaching right; mirror it for the left side",
+            MonsterLook.Industry => "a flapping tin wing of riveted slats reaching right; mirror it for the left side",
+            _ => "a flapping wing reaching right; mirror it for the left side",
+        });
         var foot = new List<string>();
         for (var i = 0; i < 4; i++)
         {
             var step = MathF.Sin(i / 4f * MathF.PI * 2);
             var name = $"foot_{i}";
-            set.Add(name, Sketch.Paint(96, 72, 48, 66, 1, c => PartsArt.Foot(c, 80, step)), 0.5f, 6 / 72f);
+            set.Add(name, Sketch.Paint(96, 72, 48, 66, 1, c => Foot(c, look, 80, step)), 0.5f, 6 / 72f);
             foot.Add(name);
         }
 
-        set.Animate("Walk", foot, 8, true, "a walker's foot stepping (sole on its pivot at the bottom); toes to the right, mirror it for the left foot");
+        set.Animate("Walk", foot, 8, true, (look switch
+        {
+            MonsterLook.Cave => "a clawed pale foot",
+            MonsterLook.Industry => "a steel-capped boot",
+            _ => "a walker's foot",
+        }) + " stepping (sole on its pivot at the bottom); toes to the right, mirror it for the left foot");
         return set;
+    }
+
+    private static void Horn(SKCanvas c, MonsterLook look, int style, float h)
+    {
+        switch (look)
+        {
+            case MonsterLook.Cave:
+                PartsLookArt.CaveHorn(c, style, h);
+                break;
+            case MonsterLook.Industry:
+                PartsLookArt.IndustryHorn(c, style, h);
+                break;
+            default:
+                PartsArt.HornShape(c, style, h);
+                break;
+        }
+    }
+
+    private static void Wing(SKCanvas c, MonsterLook look, float size, float flap)
+    {
+        switch (look)
+        {
+            case MonsterLook.Cave:
+                PartsLookArt.BatWing(c, size, flap);
+                break;
+            case MonsterLook.Industry:
+                PartsLookArt.TinWing(c, size, flap);
+                break;
+            default:
+                PartsArt.Wing(c, size, flap);
+                break;
+        }
+    }
+
+    private static void Foot(SKCanvas c, MonsterLook look, float size, float step)
+    {
+        switch (look)
+        {
+            case MonsterLook.Cave:
+                PartsLookArt.CaveFoot(c, size, step);
+                break;
+            case MonsterLook.Industry:
+                PartsLookArt.Boot(c, size, step);
+                break;
+            default:
+                PartsArt.Foot(c, size, step);
+                break;
+        }
     }
 
     private static SpriteSetBuilder Ticket()

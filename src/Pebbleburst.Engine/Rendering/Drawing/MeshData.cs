@@ -32,6 +32,18 @@ public sealed class MeshData
         IsWhite = true;
     }
 
+    /// <summary>Grows the arrays now to hold at least this many vertices and indices, so building up to that size later allocates nothing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (_positions.Length < vertices)
+        {
+            Array.Resize(ref _positions, vertices);
+            Array.Resize(ref _uvs, vertices);
+            Array.Resize(ref _colors, vertices);
+        }
+        if (_indices.Length < indices) Array.Resize(ref _indices, indices);
+    }
+
     public int AddVertex(Vector2 position, Vector2 uv) => AddVertex(position, uv, Color.White);
 
     public int AddVertex(Vector2 position, Vector2 uv, Color color)

@@ -43,6 +43,31 @@ public class TrailRenderer : Renderer
     /// <summary>Recorded points, oldest first, without the live head.</summary>
     public int PointCount => _count;
 
+    /// <summary>
+    /// Sizes the point store and the mesh for <see cref="MaxPoints"/> now (a pool of trails made while
+    /// a level loads calls it), so the trail's first flight allocates nothing.
+    /// </summary>
+    public void Reserve()
+    {
+        int capacity = Math.Max(2, MaxPoints);
+        if (_points.Length != capacity && _count == 0)
+        {
+            _points = new Vector2[capacity];
+            _times = new double[capacity];
+            _first = 0;
+        }
+        // Two vertices a point and the head; two triangles between neighbours.
+        _mesh.Reserve((capacity + 1) * 2, capacity * 6);
+        ResolveAtlas();
+    }
+
+    private void ResolveAtlas()
+    {
+        if (ReferenceEquals(_resolvedFor, Texture)) return;
+        _resolvedFor = Texture;
+        _atlas = Texture == null ? null : RenderAssets.Of(Engine).Atlas(Texture, this);
+    }
+
     public void Clear()
     {
         _count = 0;
@@ -102,11 +127,7 @@ public class TrailRenderer : Renderer
     private void BuildMesh(Vector2 head, double now)
     {
         _mesh.Clear();
-        if (!ReferenceEquals(_resolvedFor, Texture))
-        {
-            _resolvedFor = Texture;
-            _atlas = Texture == null ? null : RenderAssets.Of(Engine).Atlas(Texture, this);
-        }
+        ResolveAtlas();
         var frame = _atlas != null && _atlas.FrameNames.Count > 0 ? _atlas.Frame(_atlas.FrameNames[0]) : null;
         var source = frame?.Source ?? new ImageRect(0, 0, 1, 1);
 

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Pebbleburst.Engine;
+using Pebbleburst.Engine.Content;
+using Pebbleburst.Engine.Rendering;
+
 namespace Pebbleburst.Game.Pebbles;
 
 /// <summary>
@@ -9,6 +14,34 @@ public sealed class TrailPool
     private readonly List<ProjectileTrail> _free = new();
 
     public int Count => _free.Count;
+
+    /// <summary>
+    /// Fills the pool up to <paramref name="count"/> parked trails below <paramref name="parent"/> (the
+    /// level, so they go with it), their buffers sized, so a level's first throws make no trails.
+    /// </summary>
+    public void Prewarm(GameEngine engine, TemplateRef template, SceneObject parent, int count)
+    {
+        _free.RemoveAll(t => t.IsDestroyed || t.SceneObject.IsDestroyedOrMarked);
+        while (_free.Count < count)
+        {
+            var o = template.Instantiate(engine, parent, new Vector3(0, 0, 1000));
+            var trail = o.GetComponent<ProjectileTrail>();
+            if (trail == null)
+            {
+                engine.Log.Error($"The ProjectileTrail template '{template.Name}' has no ProjectileTrail component");
+                engine.Destroy(o);
+                return;
+            }
+            var renderer = o.GetComponent<TrailRenderer>();
+            if (renderer != null)
+            {
+                renderer.Reserve();
+                renderer.Enabled = false;
+            }
+            trail.trailRenderer = renderer;
+            _free.Add(trail);
+        }
+    }
 
     public void Give(ProjectileTrail trail)
     {
