@@ -8,7 +8,7 @@ namespace Pebbleburst.Game.Tests.Replays;
 /// <summary>
 /// A replay plays back exactly: recorded while each shipped solution runs, written to text and
 /// read back, then watched in a fresh game, it ends with the same scene, state, score, kills,
-/// pieces and every body where it was.
+/// pieces and every body where it was, whether played by pointer, keys or the gamepad.
 /// </summary>
 public class ReplayRoundTripTests
 {
@@ -42,6 +42,29 @@ public class ReplayRoundTripTests
         var (recorded, replay) = ReplayRuns.RecordSolution(host, "Forest_1");
 
         Assert.Equal(recorded, ReplayRuns.Watch(replay));
+    }
+
+    [Fact]
+    public void A_play_on_the_gamepad_keeps_its_buttons_and_replays_exactly()
+    {
+        // Forest_2's solution timing with the pad's shoulders for the lines: the recording holds each
+        // button, and the replay launches the same pebbles at the same frames.
+        var host = ReplayRuns.NewHost();
+        var book = ReplayRuns.Prepare(host, "Forest_2");
+        host.Engine.Scenes.LoadScene("Forest_2");
+        host.Frame();
+        var pad = Engine.Hosting.InputScriptParser.Parse("1.0 key PadLeftShoulder\n3.5 key PadRightShoulder\n6.5 key PadLeftShoulder\n9.0 key PadRightShoulder\n16.0 end", "pad play");
+        ReplayRuns.PlayFromNow(host, pad, host.Platform.RealTimeSeconds - host.Platform.FrameTime);
+        Assert.True(host.RunUntil(() => book.LastPlay != null, 20), "the pad play did not end");
+        host.RunSeconds(2);
+        book.Finish();
+        var replay = book.LastPlay!;
+        var pressed = replay.Frames.Where(f => f.Events != null).SelectMany(f => f.Events!).Where(e => e.Kind == InputEventKind.Key).Select(e => e.Key).ToList();
+
+        Assert.Equal(nameof(WinState), replay.Result!.End);
+        Assert.Contains(Engine.Input.Key.PadLeftShoulder, pressed);
+        Assert.Contains(Engine.Input.Key.PadRightShoulder, pressed);
+        Assert.Equal(ReplayRuns.Report(host), ReplayRuns.Watch(ReplayFormat.Parse(ReplayFormat.Write(replay), "Forest_2")));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace Pebbleburst.Game.Tests.InGameScreens;
 /// <summary>
 /// The tutorial hints in the shipped levels that carry them (launch and prince in Forest_1, the
 /// ticket in Forest_6, the speed flower in Forest_7, the swipe in funpark_1 and the test park
-/// "TutorialPark"), the cluster finger and the pause panel's tips: each hint stays up while its
+/// "TutorialPark"), the cluster finger (on its own and in Cave_8) and the pause panel's tips: each hint stays up while its
 /// action is undone and goes once it is done.
 /// </summary>
 public class TutorialTests
@@ -200,6 +200,41 @@ public class TutorialTests
         c.OnButtonPressed();
         l.Host.RunFrames(1);
         Assert.True(holder.IsDestroyed);
+    }
+
+    [Fact]
+    public void Cave_8_keeps_the_cluster_hint_through_a_burst_left_unfired_and_takes_it_away_once_one_is_fired()
+    {
+        // Cave_8 brings in the cluster pebble: its popup holds play until a tap, and its hint stays up
+        // until the player fires a burst, by a tap or the cluster key.
+        var l = new LevelHost("Cave_8").Ready();
+        Assert.True(l.Level.HasNewPebblePopup);
+        var hint = l.Engine.Scenes.Find("Tutorials/Cluster Hint")!;
+        var tutorial = hint.GetComponent<TutorialCluster>()!;
+        bool Flying() => l.Engine.Scenes.FindObjectsOfType<ProjectileCluster>().Any(c => c.isUsed);
+        Play(l, "1.1 tap 640 400\n1.5 end");
+        Assert.False(l.Level.HasNewPebblePopup);
+
+        // The first pair meets on the valley floor; its cluster stones fly, blink the finger and land unfired.
+        Play(l, "0.1 key Left\n0.1 key Right\n0.3 end");
+        l.RunUntil(Flying, 4, "the first cluster burst");
+        l.Host.RunFrames(3);
+        Assert.True(tutorial.IsActive);
+        l.RunUntil(() => !Flying(), 4, "the unfired cluster stones' landing");
+        l.Host.RunFrames(2);
+        Assert.False(hint.IsDestroyed);
+        Assert.False(tutorial.IsActive);
+        Assert.True(tutorial.finger!.Enabled);
+
+        // The spare pair's burst, fired by the cluster key, ends the hint for good.
+        Play(l, "0.1 key Left\n0.1 key Right\n0.3 end");
+        l.RunUntil(Flying, 6, "the second cluster burst");
+        l.Host.RunFrames(3);
+        Assert.True(tutorial.IsActive);
+        Play(l, "0.1 key Space\n0.2 end");
+        Assert.False(Flying());
+        Assert.True(hint.IsDestroyed);
+        Assert.False(NotConnected(l));
     }
 
     [Fact]

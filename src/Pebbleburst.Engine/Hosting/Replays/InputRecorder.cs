@@ -11,6 +11,8 @@ namespace Pebbleburst.Engine.Hosting.Replays;
 /// </summary>
 public sealed class InputRecorder(GameEngine engine) : IFrameFeed
 {
+    private static readonly Key[] RecordedKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
     private readonly List<InputEvent> _events = new();
     private double _offset;
     private float _delta;
@@ -75,7 +77,9 @@ public sealed class InputRecorder(GameEngine engine) : IFrameFeed
             _width = platform.ScreenWidth;
             _height = platform.ScreenHeight;
         }
-        for (var k = Key.None + 1; k <= Key.F12; k++)
+        // Every key the game reads, the gamepad's buttons and the page keys too: a play on the pad
+        // launches by the shoulders and bursts clusters by X.
+        foreach (var k in RecordedKeys)
         {
             if (input.GetKeyDown(k)) _events.Add(new InputEvent(InputEventKind.Key, Key: k));
             if (input.GetKeyUp(k)) _events.Add(new InputEvent(InputEventKind.KeyUp, Key: k));
