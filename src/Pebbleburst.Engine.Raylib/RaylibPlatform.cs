@@ -22,6 +22,9 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
     private readonly List<Key> _held = new();
     private readonly List<KeyboardKey> _heldRay = new();
     private readonly GamepadReader _pad = new();
+    private readonly GamepadKeys _padKeys = new();
+    private readonly PointerLatch _latch = new();
+    private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
     private bool _closed;
     private bool _vsync;
     private int _targetFps;
@@ -48,7 +51,7 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
         _vsync = options.VSync;
         _targetFps = Math.Max(0, options.TargetFps);
         RL.SetTargetFPS(_targetFps);
-        if (options.X is { } x && options.Y is { } y && OnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
+        if (options.X is { } x && options.Y is { } y && VisiblePlace(x, y, RL.GetScreenWidth(), RL.GetScreenHeight()) is { } at) RL.SetWindowPosition(at.X, at.Y);
         RememberWindowed();
         // Mirrored sprites and y-up meshes reverse their winding; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
@@ -118,13 +121,44 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
                 _heldRay.Add((KeyboardKey)ray);
             }
         }
-        _pad.Poll(input);
-        var mouse = RL.GetMousePosition();
+        _padKeys.Poll(_pad, input);
+        var mouse = PointerInWindow();
         var vp = Viewport;
-        bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        bool live = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+        bool down = _latch.Next(live);
         input.SetPointer(new System.Numerics.Vector2(mouse.X - vp.X, mouse.Y - vp.Y), down);
         input.AddScroll(RL.GetMouseWheelMove());
     }
+
+    /// <summary>
+    /// The pointer in window pixels, with this frame's raw presses and releases given to the latch.
+    /// When the server reports a button, the pointer's place is asked of it too, and used until
+    /// Raylib hears a motion: a window moved or resized under a still pointer leaves Raylib's place
+    /// stale. A press while the pointer is off the window (another window, its border) is not ours.
+    /// </summary>
+    private System.Numerics.Vector2 PointerInWindow()
+    {
+        var mouse = RL.GetMousePosition();
+        if (_rawButtons == null) return mouse;
+        _rawChanges.Clear();
+        _rawButtons.Drain(_rawChanges);
+        if (_rawChanges.Count > 0 && _rawButtons.PointerOnScreen(out int sx, out int sy))
+        {
+            var at = RL.GetWindowPosition();
+            _pointerFix = new System.Numerics.Vector2(sx - at.X, sy - at.Y) - mouse;
+            _pointerFixedAt = mouse;
+        }
+        if (mouse != _pointerFixedAt) _pointerFix = System.Numerics.Vector2.Zero;
+        mouse += _pointerFix;
+        bool over = RL.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < RL.GetScreenWidth() && mouse.Y < RL.GetScreenHeight();
+        foreach (var change in _rawChanges)
+            if (over || !change) _latch.Add(change);
+        return mouse;
+    }
+
+    private readonly List<bool> _rawChanges = new();
+    private System.Numerics.Vector2 _pointerFix;
+    private System.Numerics.Vector2 _pointerFixedAt;
 
     private void UpdateViewport() => Viewport = ScreenFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
 
@@ -191,15 +225,19 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
         _windowed = ((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
-    // A remembered place on a monitor that is gone would open the window out of sight.
-    private static bool OnSomeMonitor(int x, int y)
+    // A remembered place on a monitor that is gone would open the window out of sight: then the
+    // system places it. On a monitor, the window is moved in as far as it has to be to be seen whole
+    // (a monitor now smaller, or a corner left near the edge).
+    private static (int X, int Y)? VisiblePlace(int x, int y, int width, int height)
     {
         for (int m = 0; m < RL.GetMonitorCount(); m++)
         {
             var at = RL.GetMonitorPosition(m);
-            if (x >= at.X && y >= at.Y && x < at.X + RL.GetMonitorWidth(m) - 32 && y < at.Y + RL.GetMonitorHeight(m) - 32) return true;
+            int mx = (int)at.X, my = (int)at.Y, mw = RL.GetMonitorWidth(m), mh = RL.GetMonitorHeight(m);
+            if (x < mx || y < my || x >= mx + mw - 32 || y >= my + mh - 32) continue;
+            return (Math.Clamp(x, mx, Math.Max(mx, mx + mw - width)), Math.Clamp(y, my, Math.Max(my, my + mh - height)));
         }
-        return false;
+        return null;
     }
 
     /// <summary>Opens an http or https address with the system's opener, started directly (no shell).</summary>
@@ -253,6 +291,7 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
         if (_closed) return;
         _closed = true;
         (Audio as IDisposable)?.Dispose();
+        _rawButtons?.Dispose();
         RL.CloseWindow();
     }
 }

@@ -19,9 +19,18 @@ public sealed partial class Button : GuiControl
     private const string FeedbackTweenName = "ButtonPress";
     private const float FeedbackTime = 0.08f;
 
-    /// <summary>Width and height of the tap area in local units.</summary>
+    /// <summary>Width and height of the button (and of its tap area unless <see cref="tapSize"/> is set) in local units.</summary>
     public Vector2 size = new(1, 1);
     public Vector2 offset;
+
+    /// <summary>
+    /// A tap area smaller than <see cref="size"/>, for a button whose size lays other things out
+    /// (the level menu spaces its grid by the button's width, closer than a width apart); zero: the whole size.
+    /// </summary>
+    public Vector2 tapSize;
+
+    /// <summary>The tap area's width and height in local units.</summary>
+    public Vector2 TapArea => tapSize.X > 0 && tapSize.Y > 0 ? tapSize : size;
 
     /// <summary>The component whose method <see cref="method"/> a tap calls.</summary>
     public Component? target;
@@ -121,7 +130,8 @@ public sealed partial class Button : GuiControl
     public override bool HitTest(Vector3 worldPoint)
     {
         var local = Transform.InverseTransformPoint(worldPoint);
-        return MathF.Abs(local.X - offset.X) <= size.X / 2 && MathF.Abs(local.Y - offset.Y) <= size.Y / 2;
+        var area = TapArea;
+        return MathF.Abs(local.X - offset.X) <= area.X / 2 && MathF.Abs(local.Y - offset.Y) <= area.Y / 2;
     }
 
     /// <summary>The tap area in world units (axis-aligned bounds of the turned, scaled area).</summary>
@@ -131,8 +141,9 @@ public sealed partial class Button : GuiControl
         {
             var m = Transform.LocalToWorld;
             var c = Vector3.Transform(new Vector3(offset, 0), m);
-            var ax = Vector3.TransformNormal(new Vector3(size.X / 2, 0, 0), m);
-            var ay = Vector3.TransformNormal(new Vector3(0, size.Y / 2, 0), m);
+            var area = TapArea;
+            var ax = Vector3.TransformNormal(new Vector3(area.X / 2, 0, 0), m);
+            var ay = Vector3.TransformNormal(new Vector3(0, area.Y / 2, 0), m);
             float hw = MathF.Abs(ax.X) + MathF.Abs(ay.X);
             float hh = MathF.Abs(ax.Y) + MathF.Abs(ay.Y);
             return new Rect(c.X - hw, c.Y - hh, hw * 2, hh * 2);

@@ -204,7 +204,7 @@ public sealed class FocusNavigator : IEngineSystem
         _ring.Transform.LocalPosition = new Vector3(button.offset, -0.3f);
         _ring.Transform.LocalRotation = Quaternion.Identity;
         _ring.Transform.LocalScale = Vector3.One;
-        float hw = button.size.X / 2 + RingMargin, hh = button.size.Y / 2 + RingMargin, w = RingWidth;
+        float hw = button.TapArea.X / 2 + RingMargin, hh = button.TapArea.Y / 2 + RingMargin, w = RingWidth;
         SetBar(_bars[0], -hw - w, hh, hw + w, hh + w);
         SetBar(_bars[1], -hw - w, -hh - w, hw + w, -hh);
         SetBar(_bars[2], -hw - w, -hh, -hw, hh);

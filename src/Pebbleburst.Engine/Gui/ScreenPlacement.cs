@@ -14,8 +14,18 @@ public sealed class ScreenPlacement : Component
     public HorizontalEdge horizontal = HorizontalEdge.Center;
     public VerticalEdge vertical = VerticalEdge.Center;
 
-    /// <summary>Offset in pixels from the chosen edges, x to the right and y up.</summary>
+    /// <summary>
+    /// Offset in pixels from the chosen edges, x to the right and y up, for a picture up to
+    /// <see cref="ReferenceHeight"/> pixels high; a taller picture (a high-DPI screen) scales it with
+    /// its height, so 3840 × 2160 shows the layout of 1920 × 1080 at twice the size.
+    /// </summary>
     public Vector2 screenPos;
+
+    /// <summary>The tallest picture whose pixel offsets are taken as they are.</summary>
+    public const int ReferenceHeight = 1080;
+
+    /// <summary>How much pixel offsets grow on a picture this many pixels high: 1 up to <see cref="ReferenceHeight"/>, then with the height.</summary>
+    public static float PixelScale(int screenHeight) => Math.Max(1f, screenHeight / (float)ReferenceHeight);
 
     /// <summary>The camera whose screen the object sits on; the topmost camera that draws its layer when not set.</summary>
     public Camera? camera;
@@ -46,18 +56,19 @@ public sealed class ScreenPlacement : Component
         var cam = PlacingCamera();
         if (cam == null) return;
         var platform = Engine.Platform;
+        var offset = screenPos * PixelScale(platform.ScreenHeight);
         float x = horizontal switch
         {
             HorizontalEdge.Left => 0,
             HorizontalEdge.Right => platform.ScreenWidth,
             _ => platform.ScreenWidth / 2f,
-        } + screenPos.X;
+        } + offset.X;
         float y = vertical switch
         {
             VerticalEdge.Top => 0,
             VerticalEdge.Bottom => platform.ScreenHeight,
             _ => platform.ScreenHeight / 2f,
-        } - screenPos.Y;
+        } - offset.Y;
         var world = cam.ScreenToWorld(new Vector2(x, y));
         Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
         _placedWidth = platform.ScreenWidth;

@@ -14,6 +14,7 @@ public sealed class HeadlessPlatform : IPlatform
     private Vector2 _pointer;
     private bool _pointerDown;
     private readonly List<Key> _keysToRelease = new();
+    private readonly GamepadKeys _padKeys = new();
 
     public HeadlessPlatform(int width = 1280, int height = 800, float frameTime = 1f / 60f)
     {
@@ -31,6 +32,9 @@ public sealed class HeadlessPlatform : IPlatform
     public IAudioDevice Audio => RecordingAudio;
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>A pad a test holds; read each frame as the window reads a real one.</summary>
+    public IGamepad? Gamepad { get; set; }
+
     /// <summary>Moves the clock one frame on; the host calls it before each tick.</summary>
     public void AdvanceClock() => RealTimeSeconds += FrameTime;
 
@@ -40,6 +44,7 @@ public sealed class HeadlessPlatform : IPlatform
         foreach (var k in _keysToRelease) input.ReleaseKey(k);
         _keysToRelease.Clear();
         while (_inputForNextFrame.Count > 0) _inputForNextFrame.Dequeue()(input);
+        if (Gamepad != null) _padKeys.Poll(Gamepad, input);
         input.SetPointer(_pointer, _pointerDown);
     }
 

@@ -84,6 +84,16 @@ public class LayoutFitTests
         host.RunSeconds(4);
         var win = host.Engine.Scenes.Find("HUD/Win")!;
         AllInside(host.Engine, win, $"win panel at {width}x{height}", "Dim");
-        NoneOverlap(new[] { "Level Menu", "Replay", "Next Level", "Ticket", "Share" }.Select(n => host.Engine.Scenes.Find("HUD/Win/" + n)).OfType<SceneObject>(), $"win buttons at {width}x{height}");
+        var buttons = new[] { "Level Menu", "Replay", "Next Level", "Ticket", "Share", "Watch My Play/Button" }.Select(n => host.Engine.Scenes.Find("HUD/Win/" + n)).OfType<SceneObject>().ToList();
+        NoneOverlap(buttons, $"win buttons at {width}x{height}");
+
+        // Nor does a button sit on the panel's counts and texts (the share button once covered the kills).
+        foreach (var text in new[] { "Level Title", "Count", "Score", "Best" })
+        {
+            var o = host.Engine.Scenes.Find("HUD/Win/" + text)!;
+            var shown = o.GetComponentsInChildren<Renderer>().Select(r => r.Bounds).Aggregate((a, b) => a.Union(b));
+            foreach (var b in buttons)
+                Assert.False(Rect.FromCenter(b.GetComponent<Renderer>()!.Bounds.Center, b.GetComponent<Renderer>()!.Bounds.Size * 0.95f).Overlaps(shown), $"win panel at {width}x{height}: '{b.Path}' covers '{o.Path}' at {shown}");
+        }
     }
 }

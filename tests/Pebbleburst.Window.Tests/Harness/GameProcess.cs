@@ -120,6 +120,31 @@ public sealed class GameProcess : IDisposable
         if (code != 0) throw new InvalidOperationException($"xdotool could not resize the window: {text}");
     }
 
+    /// <summary>Runs xdotool on the game's display with these words, all in one go (no pause between its steps unless asked); returns its output.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var (code, text) = Tool("xdotool", args);
+        if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {text}");
+        return text.Trim();
+    }
+
+    /// <summary>Moves the window's corner to a place on the screen, as a user dragging its title would.</summary>
+    public void Move(string window, int x, int y)
+    {
+        var (code, text) = Tool("xdotool", "windowmove", "--sync", window, x.ToString(), y.ToString());
+        if (code != 0) throw new InvalidOperationException($"xdotool could not move the window: {text}");
+    }
+
+    /// <summary>The window's place on the screen and its size, as the X server has them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var (code, text) = Tool("xdotool", "getwindowgeometry", "--shell", window);
+        if (code != 0) throw new InvalidOperationException($"xdotool could not read the window's geometry: {text}");
+        var values = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
     /// <summary>The window's pixels as the X server has them.</summary>
     public Picture Capture(string window)
     {

@@ -10,6 +10,7 @@ public static class WindowTools
         ("Xvfb", "xvfb"),
         ("xdotool", "xdotool"),
         ("xwd", "x11-apps"),
+        ("xmessage", "x11-utils"),
     ];
 
     /// <summary>Fails the test (never skips it) when a program is missing, saying what to install.</summary>
