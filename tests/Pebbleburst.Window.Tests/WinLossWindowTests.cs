@@ -102,10 +102,11 @@ public class WinLossWindowTests
 
         // The medal: the score shows its 20000 (no longer the 0 of the count), with no badge yet.
         var count = film[medalAt - 1].Picture;
-        // A few captures after the medal, but no more than a tenth of a second: on a busy machine the
-        // captures come slowly, and three of them could reach past the score's tick to the badge.
-        int soon = film.FindIndex(medalAt, f => f.At >= film[medalAt].At + 0.1);
-        var medal = film[Math.Min(Math.Min(medalAt + 3, soon < 0 ? film.Count - 1 : Math.Max(soon, medalAt + 1)), film.Count - 1)].Picture;
+        // The last capture within a tenth of a second of the medal (at least the medal's own): on a busy
+        // machine the captures come slowly, and the next one could already show the stars that follow
+        // the medal by 0.35 s over the badge's corner, or reach past the score's tick to the badge.
+        int medalShown = film.FindLastIndex(f => f.At <= film[medalAt].At + 0.1);
+        var medal = film[Math.Max(medalAt, medalShown)].Picture;
         Assert.True(Changed(count, medal, ScoreArea) > 0.03, "the score did not change when the medal came");
         Assert.True(Gold(medal, BadgeArea) < 0.02, "the badge came with the medal");
 
