@@ -7,6 +7,7 @@ using Pebbleburst.Engine.Resources;
 using Pebbleburst.Engine.Routines;
 using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Scenery;
+using Pebbleburst.Game.Tests.Solutions;
 
 namespace Pebbleburst.Game.Tests.Scenery;
 
@@ -17,24 +18,6 @@ namespace Pebbleburst.Game.Tests.Scenery;
 /// </summary>
 public class SceneryPlayTests
 {
-    private sealed class StepHasher : Component
-    {
-        public ulong Hash = 14695981039346656037UL;
-        public int Steps;
-
-        protected override void OnCreated() => StartRoutine(Watch());
-
-        private IEnumerator Watch()
-        {
-            while (true)
-            {
-                yield return Wait.FixedStep;
-                Hash = (Hash ^ Engine.Physics.StateHash()) * 1099511628211UL;
-                Steps++;
-            }
-        }
-    }
-
     private static (ulong Hash, int Steps, int Score, int SceneryParts) Play(string level, bool withScenery)
     {
         var root = ContentStore.FindContentRoot()!;

@@ -20,25 +20,6 @@ public class RunHashTests
     private const ulong PinnedRunHash = 0xEE2F7124C8D98276UL;
     private const int PinnedSteps = 700;
 
-    /// <summary>Folds the physics state into the run's hash after each step.</summary>
-    private sealed class StepHasher : Component
-    {
-        public ulong Hash = 14695981039346656037UL;
-        public int Steps;
-
-        protected override void OnCreated() => StartRoutine(Watch());
-
-        private IEnumerator Watch()
-        {
-            while (true)
-            {
-                yield return Wait.FixedStep;
-                Hash = (Hash ^ Engine.Physics.StateHash()) * 1099511628211UL;
-                Steps++;
-            }
-        }
-    }
-
     [Fact]
     public void The_Forest_1_solution_moves_every_body_exactly_as_pinned()
     {
