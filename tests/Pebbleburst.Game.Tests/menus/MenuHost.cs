@@ -77,11 +77,12 @@ internal sealed class MenuHost
 
     public Camera Camera => Camera.Main(Engine)!;
 
-    /// <summary>Taps an object where the main camera shows it.</summary>
+    /// <summary>Taps an object where the camera that draws its layer shows it (the main camera when none does), as the script runner taps.</summary>
     public void Tap(string nameOrPath)
     {
         var o = Engine.Scenes.Find(nameOrPath) ?? throw new InvalidOperationException($"no active object '{nameOrPath}' in {Scene} on {Panel}");
-        Host.Tap(Camera.WorldToScreen(o.Transform.Position));
+        var camera = Camera.ForLayer(Engine, o.Layer) ?? Camera;
+        Host.Tap(camera.WorldToScreen(o.Transform.Position));
     }
 
     public void Press(Engine.Input.Key key) => Host.PressKey(key);

@@ -50,7 +50,7 @@ public class PlayThroughTests
                     const string button = "HUD/Win/Next Level";
                     game.RunUntil(() => game.Engine.Scenes.Find(button) is { } b && b.GetComponent<Engine.Gui.Button>() is { Enabled: true }, 15, $"{level}'s win panel with {button}");
                     game.Host.RunSeconds(0.5);
-                    TapOnItsLayer(game, button);
+                    game.Tap(button);
                 }
             }
             game.AtMenu("World");
@@ -72,14 +72,6 @@ public class PlayThroughTests
         {
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    /// <summary>Taps an object where the camera that draws its layer shows it (the HUD has a camera of its own).</summary>
-    private static void TapOnItsLayer(MenuHost game, string path)
-    {
-        var target = game.Engine.Scenes.Find(path)!;
-        var camera = Engine.Rendering.Camera.ForLayer(game.Engine, target.Layer) ?? game.Camera;
-        game.Host.Tap(camera.WorldToScreen(target.Transform.Position));
     }
 
     /// <summary>Plays the level's solution, its times counted from the moment the level scene came up.</summary>
