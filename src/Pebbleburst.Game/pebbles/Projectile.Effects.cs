@@ -39,14 +39,7 @@ public partial class Projectile
             trail = kept;
             return;
         }
-        var o = template.Instantiate(Engine, SceneObject);
-        o.Transform.Position = _transform.Position + new Vector3(0, 0, 5);
-        trail = o.GetComponent<ProjectileTrail>();
-        if (trail == null)
-        {
-            Log.Error($"The ProjectileTrail template '{template.Name}' has no ProjectileTrail component");
-            Engine.Destroy(o);
-        }
+        trail = TrailPool.Make(Engine, template, SceneObject, _transform.Position + new Vector3(0, 0, 5));
     }
 
     /// <summary>Lets the trail go: it is moved out of sight, switched off, and kept for another flight 3 s later.</summary>

@@ -49,13 +49,7 @@ public class TrailRenderer : Renderer
     /// </summary>
     public void Reserve()
     {
-        int capacity = Math.Max(2, MaxPoints);
-        if (_points.Length != capacity && _count == 0)
-        {
-            _points = new Vector2[capacity];
-            _times = new double[capacity];
-            _first = 0;
-        }
+        int capacity = FitCapacity();
         // Two vertices a point and the head; two triangles between neighbours.
         _mesh.Reserve((capacity + 1) * 2, capacity * 6);
         ResolveAtlas();
@@ -97,6 +91,21 @@ public class TrailRenderer : Renderer
 
     private void Record(Vector2 point, double time)
     {
+        FitCapacity();
+        if (_count == _points.Length)
+        {
+            _first = (_first + 1) % _points.Length;
+            _count--;
+        }
+        int slot = (_first + _count) % _points.Length;
+        _points[slot] = point;
+        _times[slot] = time;
+        _count++;
+    }
+
+    /// <summary>Sizes the point store to <see cref="MaxPoints"/> (keeping the newest points) and answers that size.</summary>
+    private int FitCapacity()
+    {
         int capacity = Math.Max(2, MaxPoints);
         if (_points.Length != capacity)
         {
@@ -113,15 +122,7 @@ public class TrailRenderer : Renderer
             _first = 0;
             _count = keep;
         }
-        if (_count == _points.Length)
-        {
-            _first = (_first + 1) % _points.Length;
-            _count--;
-        }
-        int slot = (_first + _count) % _points.Length;
-        _points[slot] = point;
-        _times[slot] = time;
-        _count++;
+        return capacity;
     }
 
     private void BuildMesh(Vector2 head, double now)

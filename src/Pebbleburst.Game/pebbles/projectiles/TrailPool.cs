@@ -24,15 +24,9 @@ public sealed class TrailPool
         _free.RemoveAll(t => t.IsDestroyed || t.SceneObject.IsDestroyedOrMarked);
         while (_free.Count < count)
         {
-            var o = template.Instantiate(engine, parent, new Vector3(0, 0, 1000));
-            var trail = o.GetComponent<ProjectileTrail>();
-            if (trail == null)
-            {
-                engine.Log.Error($"The ProjectileTrail template '{template.Name}' has no ProjectileTrail component");
-                engine.Destroy(o);
-                return;
-            }
-            var renderer = o.GetComponent<TrailRenderer>();
+            var trail = Make(engine, template, parent, new Vector3(0, 0, 1000));
+            if (trail == null) return;
+            var renderer = trail.GetComponent<TrailRenderer>();
             if (renderer != null)
             {
                 renderer.Reserve();
@@ -41,6 +35,18 @@ public sealed class TrailPool
             trail.trailRenderer = renderer;
             _free.Add(trail);
         }
+    }
+
+    /// <summary>A new trail from the catalog's template below <paramref name="parent"/>, at a world position; none (logged, and the object gone) when the template has no trail.</summary>
+    public static ProjectileTrail? Make(GameEngine engine, TemplateRef template, SceneObject parent, Vector3 position)
+    {
+        var o = template.Instantiate(engine, parent);
+        o.Transform.Position = position;
+        var trail = o.GetComponent<ProjectileTrail>();
+        if (trail != null) return trail;
+        engine.Log.Error($"The ProjectileTrail template '{template.Name}' has no ProjectileTrail component");
+        engine.Destroy(o);
+        return null;
     }
 
     public void Give(ProjectileTrail trail)
