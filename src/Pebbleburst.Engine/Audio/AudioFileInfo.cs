@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Microsoft.Win32.SafeHandles;
 
 namespace Pebbleburst.Engine.Audio;
 
@@ -11,10 +12,11 @@ public static class AudioFileInfo
         if (path == null || !File.Exists(path)) return 0;
         try
         {
-            using var f = File.OpenRead(path);
+            // A bare handle read at offsets: a stream would bring a 4 KB buffer for twelve bytes.
+            using var f = File.OpenHandle(path);
             Span<byte> head = stackalloc byte[12];
-            if (f.Read(head) < 12) return 0;
-            if (head[..4].SequenceEqual("RIFF"u8) && head[8..12].SequenceEqual("WAVE"u8)) return WavLength(f);
+            if (RandomAccess.Read(f, head, 0) < 12) return 0;
+            if (head[..4].SequenceEqual("RIFF"u8) && head[8..12].SequenceEqual("WAVE"u8)) return WavLength(f, 12);
             if (head[..4].SequenceEqual("qoaf"u8))
             {
                 uint samples = BinaryPrimitives.ReadUInt32BigEndian(head[4..8]);
@@ -27,25 +29,25 @@ public static class AudioFileInfo
         return 0;
     }
 
-    private static float WavLength(Stream f)
+    private static float WavLength(SafeFileHandle f, long at)
     {
         Span<byte> chunk = stackalloc byte[8];
         Span<byte> fmt = stackalloc byte[16];
         uint byteRate = 0;
-        while (f.Read(chunk) == 8)
+        while (RandomAccess.Read(f, chunk, at) == 8)
         {
+            at += 8;
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
             if (chunk[..4].SequenceEqual("fmt "u8) && size >= 16)
             {
-                if (f.Read(fmt) < 16) return 0;
+                if (RandomAccess.Read(f, fmt, at) < 16) return 0;
                 byteRate = BinaryPrimitives.ReadUInt32LittleEndian(fmt[8..12]);
-                f.Seek(size - 16 + (size & 1), SeekOrigin.Current);
             }
             else if (chunk[..4].SequenceEqual("data"u8))
             {
                 return byteRate == 0 ? 0 : size / (float)byteRate;
             }
-            else f.Seek(size + (size & 1), SeekOrigin.Current);
+            at += size + (size & 1);
         }
         return 0;
     }

@@ -50,6 +50,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
         return voice;
     }
 
+    /// <summary>Reads the clip's length ahead, as a real device would load the clip while its scene loads.</summary>
+    public void Preload(AudioClip clip) => LengthOf(clip);
+
     /// <summary>A clip's length: the one given by a test, else its file's, read once per file.</summary>
     public float LengthOf(AudioClip clip)
     {

@@ -206,24 +206,22 @@ internal sealed class ContactTracker
         for (int i = 0; i < count; i++)
         {
             ref readonly var r = ref _dispatching[i];
-            Vector2[]? points = null;
-            DeliverSide(in r, true, ref points);
-            DeliverSide(in r, false, ref points);
+            DeliverSide(in r, true);
+            DeliverSide(in r, false);
         }
         Array.Clear(_dispatching, 0, count);
     }
 
-    private void DeliverSide(in Report r, bool sideA, ref Vector2[]? points)
+    private void DeliverSide(in Report r, bool sideA)
     {
         var self = sideA ? r.A : r.B;
-        Contact? contact = null;
         var own = self.SceneObject;
-        Deliver(own, in r, sideA, ref contact, ref points);
+        Deliver(own, in r, sideA);
         var rb = self.Owner;
-        if (rb != null && rb.SceneObject != own) Deliver(rb.SceneObject, in r, sideA, ref contact, ref points);
+        if (rb != null && rb.SceneObject != own) Deliver(rb.SceneObject, in r, sideA);
     }
 
-    private void Deliver(SceneObject o, in Report r, bool sideA, ref Contact? contact, ref Vector2[]? points)
+    private void Deliver(SceneObject o, in Report r, bool sideA)
     {
         if (o.IsDestroyedOrMarked || !o.ActiveInHierarchy) return;
         var other = sideA ? r.B : r.A;
@@ -239,10 +237,7 @@ internal sealed class ContactTracker
             {
                 switch (r.Kind)
                 {
-                    case Kind.ContactBegin when traits.ContactBegin:
-                        contact ??= MakeContact(in r, sideA, ref points);
-                        c.OnContactBegin(contact);
-                        break;
+                    case Kind.ContactBegin when traits.ContactBegin: c.OnContactBegin(MakeContact(in r, sideA)); break;
                     case Kind.TriggerEnter when traits.TriggerEnter: c.OnTriggerEnter(other); break;
                     case Kind.TriggerStay when traits.TriggerStay: c.OnTriggerStay(other); break;
                     case Kind.TriggerExit when traits.TriggerExit: c.OnTriggerExit(other); break;
@@ -256,11 +251,8 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Side A gets the normal from B towards A and B's velocity minus A's; side B the opposite.</summary>
-    private static Contact MakeContact(in Report r, bool sideA, ref Vector2[]? points)
-    {
-        points ??= r.PointCount switch { 0 => [], 1 => [r.Point0], _ => [r.Point0, r.Point1] };
-        return sideA
-            ? new Contact(r.A, r.B, -r.Normal, r.RelativeVelocity, points)
-            : new Contact(r.B, r.A, r.Normal, -r.RelativeVelocity, points);
-    }
+    private static Contact MakeContact(in Report r, bool sideA) =>
+        sideA
+            ? new Contact(r.A, r.B, -r.Normal, r.RelativeVelocity, r.PointCount, r.Point0, r.Point1)
+            : new Contact(r.B, r.A, r.Normal, -r.RelativeVelocity, r.PointCount, r.Point0, r.Point1);
 }

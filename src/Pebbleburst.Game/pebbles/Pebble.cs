@@ -191,13 +191,8 @@ public sealed class Pebble : Component, IWinPebble, ICheckedContent
         if (catalog != null)
         {
             var turn = Euler.FromZ(Engine.CosmeticRandom.Next(0, 360));
-            foreach (var pool in new[] { catalog.ParticleExplosionPool, catalog.ParticleExplosionParticlesPool })
-            {
-                if (pool == null || pool.pool.Count == 0) continue;
-                var effect = pool.Aquire(at, turn);
-                effect.Transform.LocalScale = new Vector3(0.7f);
-                PooledEffects.Run(effect);
-            }
+            RunBurst(catalog.ParticleExplosionPool, at, turn);
+            RunBurst(catalog.ParticleExplosionParticlesPool, at, turn);
         }
         Camera.Main(Engine)?.GetComponent<CameraShake>()?.ShakePebbleCollision();
         var from = collision.OtherCollider.Transform.Position + Vector3.UnitY;
@@ -208,5 +203,13 @@ public sealed class Pebble : Component, IWinPebble, ICheckedContent
             dust.Transform.Up = GroundProbe.UpFor(hit);
             PooledEffects.Run(dust);
         }
+    }
+
+    private static void RunBurst(PoolComponent? pool, Vector3 at, Quaternion turn)
+    {
+        if (pool == null || pool.pool.Count == 0) return;
+        var effect = pool.Aquire(at, turn);
+        effect.Transform.LocalScale = new Vector3(0.7f);
+        PooledEffects.Run(effect);
     }
 }

@@ -31,6 +31,10 @@ public sealed class TutorialCluster : Component
     private Action? _onFire;
     private Action? _onComplete;
 
+    // Kept between frames: the search runs every frame until a cluster flies.
+    private readonly List<ProjectileCluster> _found = new();
+    private readonly List<ProjectileCluster> _burst = new();
+
     public bool IsActive => _isActive;
 
     protected override void OnStart()
@@ -55,8 +59,14 @@ public sealed class TutorialCluster : Component
             return;
         }
 
-        var clusters = Engine.Scenes.FindObjectsOfType<ProjectileCluster>();
-        var flying = clusters.FirstOrDefault(c => c.isUsed && !usedClusters.Contains(c));
+        Engine.Scenes.FindObjectsOfType(_found);
+        ProjectileCluster? flying = null;
+        foreach (var c in _found)
+            if (c.isUsed && !usedClusters.Contains(c))
+            {
+                flying = c;
+                break;
+            }
         if (flying == null) return;
 
         _isActive = true;
@@ -65,14 +75,16 @@ public sealed class TutorialCluster : Component
         _cluster = flying;
         flying.OnFire += _onFire;
         flying.OnComplete += _onComplete;
-        StartRoutine(MarkBurstHandled(clusters), nameof(MarkBurstHandled));
+        _burst.Clear();
+        _burst.AddRange(_found);
+        StartRoutine(MarkBurstHandled(), nameof(MarkBurstHandled));
     }
 
     // The rest of the burst is in flight by the next physics step; it all counts as handled.
-    private IEnumerator MarkBurstHandled(List<ProjectileCluster> clusters)
+    private IEnumerator MarkBurstHandled()
     {
         yield return Wait.FixedStep;
-        foreach (var c in clusters)
+        foreach (var c in _burst)
             if (c.isUsed && !usedClusters.Contains(c)) usedClusters.Add(c);
     }
 
