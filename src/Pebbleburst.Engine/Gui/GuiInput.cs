@@ -21,6 +21,7 @@ public sealed class GuiInput : IEngineSystem
 {
     private readonly List<GuiControl> _controls = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _found = new();
     private GuiControl? _pressed;
     private Camera? _camera;
     private ScrollList? _list;
@@ -183,7 +184,8 @@ public sealed class GuiInput : IEngineSystem
     private void CollectCameras(GameEngine engine)
     {
         _cameras.Clear();
-        foreach (var cam in engine.Scenes.FindObjectsOfType<Camera>())
+        engine.Scenes.FindObjectsOfType(_found);
+        foreach (var cam in _found)
         {
             if (!cam.IsActiveAndEnabled) continue;
             // Highest depth first; cameras of equal depth keep the order they were found in.
@@ -191,5 +193,6 @@ public sealed class GuiInput : IEngineSystem
             while (at > 0 && _cameras[at - 1].Depth < cam.Depth) at--;
             _cameras.Insert(at, cam);
         }
+        _found.Clear();
     }
 }

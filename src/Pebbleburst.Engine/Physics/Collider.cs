@@ -33,6 +33,15 @@ public abstract class Collider : Component
     internal bool OwnsBody;
     internal int PlacedVersion = -1;
     internal readonly List<Fixture> Fixtures = new();
+
+    /// <summary>
+    /// The fixtures taken off the body when the collider last went dark (or its body changed), kept
+    /// so that going live again with the same shape puts them back instead of building new ones.
+    /// </summary>
+    internal readonly List<Fixture> Spares = new();
+
+    /// <summary>Where the shapes of <see cref="Fixtures"/> (or <see cref="Spares"/>) were placed on their body.</summary>
+    internal ShapeFrame BuiltFrame;
     internal Action<SceneObject>? LayerHandler;
 
     private Vector2 _builtScale;
@@ -104,14 +113,18 @@ public abstract class Collider : Component
         return new Vector2(s.X, s.Y);
     }
 
-    internal void RememberBuild()
+    internal void RememberBuild(bool shapesRebuilt = true)
     {
         _builtScale = ScaleOf(Transform);
         _builtTrigger = isTrigger;
         _appliedFriction = friction;
         _appliedBounciness = bounciness;
-        RememberShapeFields();
+        if (shapesRebuilt) RememberShapeFields();
     }
+
+    /// <summary>True when the kept fixtures' shapes are still what a build in <paramref name="frame"/> would make.</summary>
+    internal bool SparesFit(in ShapeFrame frame) =>
+        Spares.Count > 0 && frame.Same(BuiltFrame) && ScaleOf(Transform) == _builtScale && !ShapeFieldsChanged();
 
     /// <summary>Changes the built fixtures' shapes to the new frame in place, when this kind of collider can; false means rebuild.</summary>
     internal virtual bool TryReshape(in ShapeFrame frame) => false;

@@ -40,6 +40,9 @@ internal readonly struct ShapeFrame
         return new AVector2((_origin.X + x * _cos - y * _sin) * PhysicsUnits.Scale, (_origin.Y + x * _sin + y * _cos) * PhysicsUnits.Scale);
     }
 
+    /// <summary>True when both frames place a collider's shapes the same way.</summary>
+    public bool Same(in ShapeFrame other) => _origin == other._origin && Angle == other.Angle && _scale == other._scale;
+
     /// <summary>A radius of the collider's local space, physics units.</summary>
     public float Radius(float local) => MathF.Abs(local) * RadiusScale * PhysicsUnits.Scale;
 }

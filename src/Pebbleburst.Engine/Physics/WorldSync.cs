@@ -200,6 +200,7 @@ internal sealed class WorldSync
         if (col.IsDestroyed)
         {
             Detach(col);
+            col.Spares.Clear();
             Unregister(col);
             return;
         }
@@ -251,22 +252,41 @@ internal sealed class WorldSync
         }
         col.Owner = owner;
         col.Body = body;
-        _shapes.Clear();
-        col.AddShapes(_shapes, frame);
-        col.RememberBuild();
-        foreach (var shape in _shapes)
+        if (col.SparesFit(frame))
         {
-            var f = new Fixture(shape)
+            // The same shapes in the same place: the fixtures taken off go back on (a button or a
+            // monster part going live again, a trigger turning solid), with what else may have changed.
+            col.RememberBuild(shapesRebuilt: false);
+            foreach (var f in col.Spares)
             {
-                IsSensor = col.isTrigger,
-                Friction = col.friction,
-                Restitution = col.bounciness,
-                Tag = col,
-            };
-            body.Add(f);
-            col.Fixtures.Add(f);
+                f.IsSensor = col.isTrigger;
+                f.Friction = col.friction;
+                f.Restitution = col.bounciness;
+                body.Add(f);
+                col.Fixtures.Add(f);
+            }
         }
-        _shapes.Clear();
+        else
+        {
+            _shapes.Clear();
+            col.AddShapes(_shapes, frame);
+            col.RememberBuild();
+            foreach (var shape in _shapes)
+            {
+                var f = new Fixture(shape)
+                {
+                    IsSensor = col.isTrigger,
+                    Friction = col.friction,
+                    Restitution = col.bounciness,
+                    Tag = col,
+                };
+                body.Add(f);
+                col.Fixtures.Add(f);
+            }
+            _shapes.Clear();
+        }
+        col.Spares.Clear();
+        col.BuiltFrame = frame;
         ApplyLayer(col);
         if (owner != null) MarkMass(owner);
     }
@@ -295,8 +315,10 @@ internal sealed class WorldSync
     {
         var body = col.Body;
         if (body == null || !col.OnlyShapeChanged() || (!col.OwnsBody && col.Owner?.Body != body)) return false;
-        if (!col.TryReshape(FrameOf(col, col.OwnsBody ? null : col.Owner))) return false;
+        var frame = FrameOf(col, col.OwnsBody ? null : col.Owner);
+        if (!col.TryReshape(frame)) return false;
         col.RememberBuild();
+        col.BuiltFrame = frame;
         if (col.OwnsBody) BodyPoses.PlaceStatic(col);
         else if (col.Owner != null)
         {
@@ -311,6 +333,8 @@ internal sealed class WorldSync
         var body = col.Body;
         if (body == null) return;
         foreach (var f in col.Fixtures) body.Remove(f);
+        col.Spares.Clear();
+        col.Spares.AddRange(col.Fixtures);
         col.Fixtures.Clear();
         if (col.OwnsBody) _world.Remove(body);
         else if (col.Owner != null && col.Owner.Body == body) MarkMass(col.Owner);

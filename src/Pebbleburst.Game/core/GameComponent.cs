@@ -91,12 +91,15 @@ public sealed class GameComponent : Component, IGame
     // The cluster key does what a tap on the screen does while clusters fly: the first one bursts them all.
     private void TapCluster()
     {
-        foreach (var cluster in Engine.Scenes.FindObjectsOfType<Pebbles.ProjectileCluster>())
+        var clusters = ScratchList<Pebbles.ProjectileCluster>.Rent();
+        Engine.Scenes.FindObjectsOfType(clusters);
+        foreach (var cluster in clusters)
         {
             if (!cluster.isUsed) continue;
             cluster.OnButtonPressed();
-            return;
+            break;
         }
+        ScratchList<Pebbles.ProjectileCluster>.Return(clusters);
     }
 
     /// <summary>Freezes play and brings in the "Pause" panel, only while the play state is current.</summary>

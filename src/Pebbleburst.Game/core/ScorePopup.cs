@@ -87,9 +87,11 @@ public sealed class ScorePopup : Component
         }
         else
         {
-            _grow = Tween.ScaleTo(Transform, target, DisplayTime).SetEase(Ease.OutElastic).OnComplete(Complete);
+            _grow = Tween.ScaleTo(Transform, target, DisplayTime).SetEase(Ease.OutElastic).OnComplete(_complete ??= Complete);
         }
     }
+
+    private Action? _complete;
 
     public void Complete()
     {

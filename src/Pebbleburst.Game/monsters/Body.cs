@@ -113,14 +113,19 @@ public class Body : Component
 
         var handler = monster?.attachmentHandler;
         if (handler != null)
-            foreach (var attachment in handler.attachments.ToArray())
+        {
+            var attachments = ScratchList<Attachment>.Rent();
+            attachments.AddRange(handler.attachments);
+            foreach (var attachment in attachments)
                 if (attachment.Transform.Parent != null) ThrowOff(attachment, collisionPoint, chain);
+            ScratchList<Attachment>.Return(attachments);
+        }
 
         Transform.SetParent(null, keepWorldPose: true);
         if (_sprite != null)
         {
-            _sprite.AnimationCompleted -= onBurstDone;
-            _sprite.AnimationCompleted += onBurstDone;
+            _sprite.AnimationCompleted -= BurstDone;
+            _sprite.AnimationCompleted += BurstDone;
             _sprite.Play(dieAnimation);
         }
         else
@@ -164,9 +169,14 @@ public class Body : Component
         }
     }
 
+    private Action<SpriteRenderer, string>? _burstDone;
+
+    // Made once: a kill hands it to the burst animation, a restart takes it back.
+    private Action<SpriteRenderer, string> BurstDone => _burstDone ??= onBurstDone;
+
     public void onBurstDone(SpriteRenderer sprite, string animation)
     {
-        sprite.AnimationCompleted -= onBurstDone;
+        sprite.AnimationCompleted -= BurstDone;
         Transform.Position = BurstParking;
     }
 
@@ -175,7 +185,7 @@ public class Body : Component
     {
         if (_sprite != null)
         {
-            _sprite.AnimationCompleted -= onBurstDone;
+            _sprite.AnimationCompleted -= BurstDone;
             _sprite.Play("Idle");
         }
         Transform.SetParent(_initialParent, keepWorldPose: false);

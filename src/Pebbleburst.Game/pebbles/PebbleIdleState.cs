@@ -22,14 +22,18 @@ public sealed class PebbleIdleState : Component, IState
 
     private Pebble? _pebble;
     private Routine? _startRoutine;
+    private Action<SpriteRenderer, string>? _animationCompleted;
 
     private Pebble Pebble => _pebble ??= GetComponent<Pebble>()!;
+
+    // Made once: the pebble's route is set at every return to the line.
+    private Action<SpriteRenderer, string> AnimationCompleted => _animationCompleted ??= OnAnimationCompleted;
 
     public void OnEnter()
     {
         idleCounter = NextCount();
         sprite = Pebble.sprite;
-        Pebble.RouteAnimationComplete(OnAnimationCompleted);
+        Pebble.RouteAnimationComplete(AnimationCompleted);
         Enabled = true;
         if (Pebble.bodyCollider != null) Pebble.bodyCollider.Enabled = false;
         StopRoutine(_startRoutine);
@@ -48,7 +52,7 @@ public sealed class PebbleIdleState : Component, IState
     {
         StopRoutine(_startRoutine);
         Enabled = false;
-        if (Pebble.IsRoutedTo(OnAnimationCompleted)) Pebble.RouteAnimationComplete(null);
+        if (Pebble.IsRoutedTo(AnimationCompleted)) Pebble.RouteAnimationComplete(null);
     }
 
     public void OnUpdate() { }

@@ -39,6 +39,7 @@ public sealed class PebbleWaitingToAttackState : Component, IState
     public List<AudioClip> readyToAttackSounds = new();
 
     private Routine? _placement;
+    private Action<SpriteRenderer, string>? _animationCompleted;
 
     /// <summary>Binds the state to its pebble and starts making the click button (the pebble calls it before its first frame).</summary>
     public void Attach(Pebble owner)
@@ -79,7 +80,7 @@ public sealed class PebbleWaitingToAttackState : Component, IState
     public void OnEnter()
     {
         SetupWait();
-        pebble!.RouteAnimationComplete(OnAnimationCompleted);
+        pebble!.RouteAnimationComplete(_animationCompleted ??= OnAnimationCompleted);
         AnimationStep();
     }
 

@@ -70,8 +70,11 @@ public class ProjectileCluster : Projectile
     {
         if (PersistantGameData.Instance.IsValueSet(PersistantGameData.INGAME_PAUSE, "1") || !isUsed) return;
         Camera.Main(Engine)?.GetComponent<CameraShake>()?.ShakeClusterCollision();
-        foreach (var cluster in Engine.Scenes.FindObjectsOfType<ProjectileCluster>())
+        var clusters = ScratchList<ProjectileCluster>.Rent();
+        Engine.Scenes.FindObjectsOfType(clusters);
+        foreach (var cluster in clusters)
             if (cluster.isUsed) cluster.Fire();
+        ScratchList<ProjectileCluster>.Return(clusters);
     }
 
     /// <summary>Bursts: an explosion, the pieces of its own attacker thrown from here, and this projectile parked.</summary>
