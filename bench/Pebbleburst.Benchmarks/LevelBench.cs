@@ -1,12 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Pebbleburst.Engine;
-using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Headless;
 using Pebbleburst.Engine.Hosting;
 using Pebbleburst.Engine.Physics;
-using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game;
 using Pebbleburst.Game.Core;
@@ -159,7 +157,7 @@ public static class LevelBench
     private static Figures Play(string level, int copies)
     {
         var content = new ContentStore([ContentRoot]);
-        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly) });
+        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly), LoadAhead = true });
         var engine = host.Engine;
         engine.MakeCurrent();
         var profile = engine.Physics.Profile;
@@ -170,7 +168,6 @@ public static class LevelBench
 
         // The load: from asking for the scene to the first tick with the game running (its HUD scene loaded on top).
         long l0 = Stopwatch.GetTimestamp();
-        engine.Scenes.SceneLoaded += (scene, _) => LoadAhead(engine, scene);
         engine.Scenes.LoadScene(level);
         host.Frame();
         while (engine.Scenes.HasPendingLoads) host.Frame();
@@ -192,28 +189,6 @@ public static class LevelBench
         InPlay = false;
         host.BeforeTick = host.AfterTick = null;
         return Summarise(level, copies, loadMs, rec, won, GC.CollectionCount(0) - gc0);
-    }
-
-    /// <summary>
-    /// What the window does when a scene loads: every sprite sheet and sound the scene and its
-    /// templates can use is read then, not at the first burst or the win panel.
-    /// </summary>
-    private static void LoadAhead(GameEngine engine, Scene scene)
-    {
-        if (engine.SceneSource is not ISceneAssets source) return;
-        var assets = RenderAssets.Of(engine);
-        foreach (var asset in source.AssetsOf(engine, scene.Name))
-        {
-            switch (asset)
-            {
-                case SpriteSet set:
-                    assets.PreloadAtlas(set);
-                    break;
-                case AudioClip clip:
-                    engine.Platform.Audio.Preload(clip);
-                    break;
-            }
-        }
     }
 
     /// <summary>

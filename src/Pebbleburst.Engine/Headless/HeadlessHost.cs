@@ -1,7 +1,9 @@
 using System.Numerics;
+using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Prefs;
+using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Engine.Resources;
 
 namespace Pebbleburst.Engine.Headless;
@@ -26,7 +28,30 @@ public sealed class HeadlessHost
             Seed = options.Seed,
         });
         Platform.RecordingAudio.Clock = () => Engine.Time.Time;
+        if (options.LoadAhead) Engine.Scenes.SceneLoaded += (scene, _) => LoadAhead(scene);
         options.Configure?.Invoke(Engine);
+    }
+
+    /// <summary>
+    /// What the window does when a scene loads: the sheets and sounds of the scene and of every
+    /// template it can place are read then, not at the first burst or the win panel.
+    /// </summary>
+    private void LoadAhead(Scene scene)
+    {
+        if (Engine.SceneSource is not ISceneAssets source) return;
+        var assets = RenderAssets.Of(Engine);
+        foreach (var asset in source.AssetsOf(Engine, scene.Name))
+        {
+            switch (asset)
+            {
+                case SpriteSet set:
+                    assets.PreloadAtlas(set);
+                    break;
+                case AudioClip clip:
+                    Platform.Audio.Preload(clip);
+                    break;
+            }
+        }
     }
 
     public HeadlessPlatform Platform { get; }
@@ -108,4 +133,7 @@ public sealed class HeadlessOptions
     public IPreferences? Preferences { get; init; }
     public ISceneSource? SceneSource { get; init; }
     public Action<GameEngine>? Configure { get; init; }
+
+    /// <summary>Reads every sprite sheet and sound a scene and its templates can use when the scene loads, as the window does.</summary>
+    public bool LoadAhead { get; init; }
 }

@@ -6,7 +6,7 @@ namespace Pebbleburst.Engine.Physics;
 /// Time and managed allocation of the physics steps, split between our own work (syncing before
 /// and after the step, collecting and dispatching reports) and Aether's step. Off unless enabled.
 /// </summary>
-internal sealed class PhysicsProfile
+public sealed class PhysicsProfile
 {
     public bool Enabled { get; set; }
     public int Steps { get; private set; }

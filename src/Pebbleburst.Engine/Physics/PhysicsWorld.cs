@@ -51,7 +51,8 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal PhysicsProfile Profile { get; } = new();
+    /// <summary>Time and allocation of the steps, ours and Aether's, when enabled (benches and allocation tests).</summary>
+    public PhysicsProfile Profile { get; } = new();
 
     // ---- the engine's hooks ----
 

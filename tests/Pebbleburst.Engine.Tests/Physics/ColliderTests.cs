@@ -118,6 +118,53 @@ public class ColliderTests
         Assert.InRange(allocated, 0, 9 * 128);
     }
 
+    [Theory]
+    [InlineData("off and on", true, "enter Ball")]
+    [InlineData("trigger turned solid", true, "contact Ball")]
+    [InlineData("resized while off", false, "enter Ball")]
+    public void A_collider_coming_back_with_the_same_shape_gets_its_own_fixture_back_and_reports_anew(string change, bool sameFixture, string report)
+    {
+        var scene = new PhysicsScene(gravity: Vector2.Zero);
+        var part = scene.Engine.CreateObject("Part");
+        var box = part.AddComponent<BoxCollider>().With(b => { b.size = new Vector2(2, 2); b.isTrigger = true; });
+        part.AddComponent<Rigidbody>().isKinematic = true;
+        var probe = part.AddComponent<ReportProbe>();
+        var ball = scene.Ball("Ball", new Vector2(1.5f, 0), radius: 1f, gravity: false);
+        scene.Steps(3);
+        var fixture = box.Fixtures[0];
+        Assert.Equal(["enter Ball @1"], probe.Events.Where(e => !e.StartsWith("stay", StringComparison.Ordinal)));
+        ball.Transform.Position = new Vector3(20, 0, 0);
+        scene.Steps(2);
+        probe.Events.Clear();
+
+        switch (change)
+        {
+            case "off and on":
+                box.Enabled = false;
+                scene.Steps(2);
+                box.Enabled = true;
+                break;
+            case "trigger turned solid":
+                box.isTrigger = false;
+                break;
+            case "resized while off":
+                box.Enabled = false;
+                scene.Steps(2);
+                part.Transform.LocalScale = new Vector3(2, 2, 1);
+                box.Enabled = true;
+                break;
+        }
+        scene.Steps(2);
+        ball.Transform.Position = new Vector3(1.5f, 0, 0);
+        scene.Steps(3);
+
+        Assert.Equal(sameFixture, ReferenceEquals(fixture, box.Fixtures[0]));
+        Assert.Single(box.Fixtures);
+        Assert.Equal(!box.isTrigger, !box.Fixtures[0].IsSensor);
+        Assert.Equal(change == "resized while off" ? 4f : 2f, box.Bounds.Width, 0.3f);
+        Assert.Contains(probe.Events, e => e.StartsWith(report, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_shape_that_cannot_be_built_is_reported_with_its_object_and_field()
     {
