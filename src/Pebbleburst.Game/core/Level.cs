@@ -85,8 +85,12 @@ public sealed class Level : Component
         StartRoutine(Initialise(), "LevelInit");
     }
 
-    /// <summary>Trails made ahead: about two bursts' worth of projectiles in the air at once.</summary>
-    public const int TrailsAhead = 24;
+    /// <summary>
+    /// Trails made ahead: a trail comes back only once its points have faded, so the busiest
+    /// solutions have many flying or fading at once (with 24, Industry_1's made 12 more in play;
+    /// with 36, six trails in all thirty solutions are made in play).
+    /// </summary>
+    public const int TrailsAhead = 36;
 
     private IEnumerator PrewarmTrails()
     {
