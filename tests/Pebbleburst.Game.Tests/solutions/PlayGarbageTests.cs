@@ -10,9 +10,9 @@ namespace Pebbleburst.Game.Tests.Solutions;
 /// Play makes little garbage in our code: a shipped level's solution, played headless with its
 /// sheets and sounds loaded ahead as the window does, allocates on average no more than a small
 /// bound per tick up to the win (Aether's step is not counted). The second play is measured; the
-/// first warms the process. The bounds are generous (about 1.6 times what each level measures); a
-/// search list made every frame (the cluster hint's was 150 bytes a tick in Cave_8 until the win)
-/// or new fixtures at every hit and launch push a level over its bound.
+/// first warms the process. The bounds are generous (about 1.6 times what each level measures,
+/// 73–93 bytes a tick); a search list made every frame (the cluster hint's was 150 bytes a tick in
+/// Cave_8) pushes a level over its bound.
 /// </summary>
 public class PlayGarbageTests
 {
@@ -21,9 +21,9 @@ public class PlayGarbageTests
     private static string ContentRoot => ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
 
     [Theory]
-    [InlineData("Cave_8", 240)]
+    [InlineData("Cave_8", 140)]
     [InlineData("Forest_1", 120)]
-    [InlineData("Industry_1", 310)]
+    [InlineData("Industry_1", 150)]
     public void A_solution_s_play_allocates_little_of_our_own_per_tick(string level, double bytesPerTickBound)
     {
         Play(level);
