@@ -49,7 +49,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = first; i < passes.Length; i++)
         {
             ref readonly var pass = ref passes[i];
-            if (pass.Clear) RL.ClearBackground(ToRay(pass.Background));
+            if (pass.Clear && !FirstCoversView(list, pass)) RL.ClearBackground(ToRay(pass.Background));
             var camera = new Camera2D
             {
                 Offset = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f),
@@ -114,6 +114,24 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     _coverOrder.Add(at);
                 }
             }
+    }
+
+    /// <summary>
+    /// Whether the pass's first command is an opaque picture over all of its view (a sky): the
+    /// clear would be painted over at once, and a clear is a pass over the whole picture's memory.
+    /// </summary>
+    private bool FirstCoversView(DrawList list, in DrawPass pass)
+    {
+        foreach (ref readonly var item in list.ItemsOf(pass))
+            foreach (ref readonly var c in list.CommandsOf(item))
+            {
+                if (c.Kind != DrawKind.Quad || c.Color.A <= 0) return false;
+                if (c.A.Y != c.B.Y || c.D.Y != c.C.Y || c.A.X != c.D.X || c.B.X != c.C.X) return false;
+                var r = Rect.FromMinMax(Vector2.Min(c.A, c.C), Vector2.Max(c.A, c.C));
+                var view = pass.View;
+                return r.X <= view.X && r.Y <= view.Y && r.XMax >= view.XMax && r.YMax >= view.YMax && Opaque(c, item.Renderer);
+            }
+        return false;
     }
 
     /// <summary>The rectangle four corners (in order around) make when its sides run along the axes, else null.</summary>
