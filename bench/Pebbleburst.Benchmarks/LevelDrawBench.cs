@@ -18,8 +18,8 @@ namespace Pebbleburst.Benchmarks;
 /// handing it to the graphics library) and the process's peak resident memory. With
 /// <c>--msaa</c> the window asks for 4× multisampling. Needs a display; to compare with a
 /// machine of 8 cores run it under <c>taskset -c 0-7</c> with <c>LP_NUM_THREADS=8</c>.
-/// <c>BENCH_HIDE=NAME</c> switches an object off after the warm-up, to see what it costs
-/// (<c>Scenery</c>: the backdrops).
+/// <c>BENCH_HIDE=NAME[,NAME…]</c> switches objects off after the warm-up, to see what they cost
+/// (<c>Scenery</c>: the backdrops); <c>BENCH_SECONDS=S</c> measures only the first S seconds.
 /// </summary>
 public static class LevelDrawBench
 {
@@ -43,7 +43,10 @@ public static class LevelDrawBench
         double end = actions.Count > 0 ? actions[^1].Time : 10;
 
         while (platform.RealTimeSeconds < WarmUpSeconds) host.Frame();
-        if (Environment.GetEnvironmentVariable("BENCH_HIDE") is { } hide) engine.Scenes.Find(hide)?.SetActive(false);
+        if (Environment.GetEnvironmentVariable("BENCH_HIDE") is { } hide)
+            foreach (var name in hide.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                engine.Scenes.Find(name)?.SetActive(false);
+        if (double.TryParse(Environment.GetEnvironmentVariable("BENCH_SECONDS"), NumberStyles.Float, inv, out double most) && most > 0) end = Math.Min(end, most);
         double start = platform.RealTimeSeconds;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         long frames = 0, ownTicks = 0;

@@ -59,6 +59,7 @@ public sealed class RaylibHost : IDisposable
             }
         }
         long listed = Stopwatch.GetTimestamp();
+        _sceneTextures[scene] = textures;
         int images = _renderer.Preload(textures, $"scene {scene.Name}");
         long imaged = Stopwatch.GetTimestamp();
         foreach (var clip in clips) _platform.Audio.Preload(clip);
@@ -69,10 +70,13 @@ public sealed class RaylibHost : IDisposable
         long end = Stopwatch.GetTimestamp();
         _collectAfterLoads = true;
         _engine.Log.Info($"Scene {scene.Name}: loaded ahead in {Ms(start, end)} ms: {images} new images {Ms(listed, imaged)} ms, "
-            + $"{clips.Count} sounds {Ms(imaged, sounded)} ms, {fonts} new fonts {Ms(sounded, end)} ms", LogChannel.Content);
+            + $"{clips.Count} sounds {Ms(imaged, sounded)} ms, {fonts} new fonts {Ms(sounded, end)} ms; "
+            + $"{_renderer.PictureMegabytes:0} MB of pictures held", LogChannel.Content);
     }
 
     private bool _collectAfterLoads;
+    private readonly Dictionary<Scene, List<TextureRef>> _sceneTextures = new();
+    private readonly HashSet<TextureRef> _keep = new();
 
     /// <summary>
     /// Once the loads a frame asked for are all in (a level brings its in-game scene the frame after),
@@ -83,7 +87,29 @@ public sealed class RaylibHost : IDisposable
     {
         if (!_collectAfterLoads || _engine.Scenes.HasPendingLoads) return;
         _collectAfterLoads = false;
+        ReleaseGonePictures();
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    /// <summary>
+    /// Pictures that no loaded scene can use any more (and the last frame did not draw) are let
+    /// go, so memory follows the scene the player is in rather than every world visited so far.
+    /// </summary>
+    private void ReleaseGonePictures()
+    {
+        var loaded = _engine.Scenes.LoadedScenes;
+        List<Scene>? gone = null;
+        foreach (var scene in _sceneTextures.Keys)
+            if (!loaded.Contains(scene)) (gone ??= []).Add(scene);
+        if (gone == null) return;
+        foreach (var scene in gone) _sceneTextures.Remove(scene);
+        _keep.Clear();
+        foreach (var list in _sceneTextures.Values) _keep.UnionWith(list);
+        foreach (var command in _drawList.Commands)
+            if (command.Texture != null) _keep.Add(command.Texture);
+        int released = _renderer.ReleaseAllBut(_keep);
+        if (released > 0)
+            _engine.Log.Info($"Let go of {released} pictures no loaded scene uses; {_renderer.PictureMegabytes:0} MB of pictures held", LogChannel.Content);
     }
 
     private static string Ms(long from, long to) => (Stopwatch.GetElapsedTime(from, to).TotalMilliseconds).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
@@ -147,7 +173,9 @@ public sealed class RaylibHost : IDisposable
         CollectAfterLoads();
         Frames++;
         RL.BeginDrawing();
+        bool multisampled = _platform.Multisample?.Begin() == true;
         _renderer.Render(_drawList, _platform.Viewport, RenderAssets.Of(_engine).Fonts);
+        if (multisampled) _platform.Multisample!.End();
         _submittedAt = Stopwatch.GetTimestamp();
         _platform.SaveCaptures();
         bool? saved = screenshot != null ? Screenshot.Save(screenshot, _engine.Log) : null;

@@ -41,7 +41,6 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
             RaylibLog.Attach(log);
             var flags = ConfigFlags.ResizableWindow;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
-            if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
             RL.SetConfigFlags(flags);
             RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
             if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
@@ -55,6 +54,7 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
         RememberWindowed();
         // Mirrored sprites and y-up meshes reverse their winding; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
+        if (options.Antialias) Multisample = MultisampleTarget.Create(log);
         if (options.Fullscreen) ToggleFullscreen();
         Audio = audio ?? new RaylibAudioDevice(log, openDevice: false);
         UpdateViewport();
@@ -71,6 +71,9 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
     public double RealTimeSeconds => RL.GetTime();
     public bool HasFocus => RL.IsWindowFocused();
     public IAudioDevice Audio { get; }
+
+    /// <summary>The multisampled buffer frames are drawn into when antialiasing is on, else null.</summary>
+    internal MultisampleTarget? Multisample { get; }
 
     /// <summary>True once the window's close button (or the system) asked to quit.</summary>
     public bool ShouldClose => RL.WindowShouldClose();
@@ -291,6 +294,7 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
         if (_closed) return;
         _closed = true;
         (Audio as IDisposable)?.Dispose();
+        Multisample?.Dispose();
         _rawButtons?.Dispose();
         RL.CloseWindow();
     }

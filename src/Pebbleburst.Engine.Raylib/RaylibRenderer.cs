@@ -28,18 +28,28 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Background of a picture that no camera draws.</summary>
     public static readonly Raylib_cs.Color NoCameraColor = new(40, 40, 48, 255);
 
-    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>
+    /// Draws one frame; call between BeginDrawing and EndDrawing. The picture is cleared once: a
+    /// pass that clears hides every pass before it, so drawing starts at the last one that clears
+    /// (under a software rasterizer each clear and each covered layer is a full pass over the
+    /// picture's memory, four times over with multisampling). The black bars around the picture
+    /// are cleared only when the window shows them.
+    /// </summary>
     public void Render(DrawList list, ScreenFit.Viewport viewport, FontLibrary fonts)
     {
         _fonts.FitPicture(viewport.Height);
         _fonts.Prepare(list.Commands, fonts);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        bool fillsWindow = viewport.X <= 0 && viewport.Y <= 0 && viewport.Width >= RL.GetScreenWidth() && viewport.Height >= RL.GetScreenHeight();
+        var passes = list.Passes;
+        int first = FirstShownPass(passes);
+        if (!fillsWindow || passes.Length == 0 || !passes[first].Clear) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         if (viewport.Width <= 0 || viewport.Height <= 0) return;
         RL.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        if (list.Passes.Length == 0) RL.ClearBackground(NoCameraColor);
-        foreach (ref readonly var pass in list.Passes)
+        if (passes.Length == 0) RL.ClearBackground(NoCameraColor);
+        for (int i = first; i < passes.Length; i++)
         {
-            if (pass.Clear) RL.ClearBackground(ToRay(pass.Background));
+            ref readonly var pass = ref passes[i];
+            if (pass.Clear && !FirstCoversView(list, pass)) RL.ClearBackground(ToRay(pass.Background));
             var camera = new Camera2D
             {
                 Offset = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f),
@@ -48,16 +58,132 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 Zoom = pass.HalfHeight <= 0 ? 1 : viewport.Height / (2f * pass.HalfHeight),
             };
             RL.BeginMode2D(camera);
+            FindCovers(list, pass);
+            _view = pass.View;
+            _pixelsPerUnit = camera.Zoom;
+            int order = 0;
             foreach (ref readonly var item in list.ItemsOf(pass))
                 foreach (ref readonly var command in list.CommandsOf(item))
+                {
+                    while (_nextCover < _covers.Count && _coverOrder[_nextCover] <= order) _nextCover++;
                     Draw(command, item.Renderer, fonts);
+                    order++;
+                }
             RL.EndMode2D();
         }
+        Blend(true);
         RL.EndScissorMode();
+    }
+
+    private bool _blending = true;
+
+    // The pass's opaque rectangles (of ground fills) and the order of the command that draws each.
+    private readonly List<Rect> _covers = new();
+    private readonly List<int> _coverOrder = new();
+    private readonly List<Rect> _shown = new();
+    private int _nextCover;
+    private Rect _view;
+    private float _pixelsPerUnit;
+
+    /// <summary>
+    /// The axis-aligned rectangles of the pass's opaque fills (meshes drawn without turning), each
+    /// with the order of its command: what is drawn before it under one of them never shows.
+    /// </summary>
+    private void FindCovers(DrawList list, in DrawPass pass)
+    {
+        _covers.Clear();
+        _coverOrder.Clear();
+        _nextCover = 0;
+        int order = 0;
+        Span<int> quad = stackalloc int[4];
+        foreach (ref readonly var item in list.ItemsOf(pass))
+            foreach (ref readonly var c in list.CommandsOf(item))
+            {
+                int at = order++;
+                if (c.Kind != DrawKind.Mesh || c.Transform.M12 != 0 || c.Transform.M21 != 0 || !Opaque(c, item.Renderer)) continue;
+                var positions = c.Mesh!.Positions;
+                var indices = c.Mesh.Indices;
+                for (int i = 0; i + 5 < indices.Length;)
+                {
+                    bool paired = Pair(indices.Slice(i, 3), indices.Slice(i + 3, 3), quad);
+                    i += paired ? 6 : 3;
+                    if (!paired || AxisAligned(positions, quad) is not { } local) continue;
+                    var p0 = Vector2.Transform(local.Min, c.Transform);
+                    var p1 = Vector2.Transform(local.Max, c.Transform);
+                    _covers.Add(Rect.FromMinMax(Vector2.Min(p0, p1), Vector2.Max(p0, p1)));
+                    _coverOrder.Add(at);
+                }
+            }
+    }
+
+    /// <summary>
+    /// Whether the pass's first command is an opaque picture over all of its view (a sky): the
+    /// clear would be painted over at once, and a clear is a pass over the whole picture's memory.
+    /// </summary>
+    private bool FirstCoversView(DrawList list, in DrawPass pass)
+    {
+        foreach (ref readonly var item in list.ItemsOf(pass))
+            foreach (ref readonly var c in list.CommandsOf(item))
+            {
+                if (c.Kind != DrawKind.Quad || c.Color.A <= 0) return false;
+                if (c.A.Y != c.B.Y || c.D.Y != c.C.Y || c.A.X != c.D.X || c.B.X != c.C.X) return false;
+                var r = Rect.FromMinMax(Vector2.Min(c.A, c.C), Vector2.Max(c.A, c.C));
+                var view = pass.View;
+                return r.X <= view.X && r.Y <= view.Y && r.XMax >= view.XMax && r.YMax >= view.YMax && Opaque(c, item.Renderer);
+            }
+        return false;
+    }
+
+    /// <summary>The rectangle four corners (in order around) make when its sides run along the axes, else null.</summary>
+    private static Rect? AxisAligned(ReadOnlySpan<Vector2> positions, ReadOnlySpan<int> quad)
+    {
+        Vector2 a = positions[quad[0]], b = positions[quad[1]], c = positions[quad[2]], d = positions[quad[3]];
+        bool alongX = a.Y == b.Y && c.Y == d.Y && a.X == d.X && b.X == c.X;
+        bool alongY = a.X == b.X && c.X == d.X && a.Y == d.Y && b.Y == c.Y;
+        if (!alongX && !alongY) return null;
+        var r = Rect.FromMinMax(Vector2.Min(a, c), Vector2.Max(a, c));
+        return r.Width > 0 && r.Height > 0 ? r : null;
+    }
+
+    /// <summary>
+    /// Switches blending for what follows. A software rasterizer writes an opaque draw without
+    /// reading the picture under it, and an opaque draw that covers a whole tile of the picture
+    /// lets it drop what was drawn there before; the switch flushes the batch, so runs of either
+    /// kind are kept together by the draw order itself.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == _blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
+    }
+
+    /// <summary>Whether the command covers what it is drawn over: full colour alpha, and a picture (or frame) without a transparent pixel, or none.</summary>
+    private bool Opaque(in DrawCommand c, Renderer wanter)
+    {
+        if (c.Kind == DrawKind.Glyph || c.Color.A < 1f) return false;
+        if (c.Kind == DrawKind.Mesh && !c.Mesh!.IsWhite) return false;
+        if (c.Texture == null) return true;
+        var t = _textures.Get(c.Texture, wanter, out bool placeholder);
+        if (placeholder || t.Id == 0) return false;
+        return c.Kind == DrawKind.Mesh ? _textures.IsOpaque(c.Texture) : _textures.IsOpaque(c.Texture, c.Source);
+    }
+
+    /// <summary>The last pass that clears the picture (what came before it would be wiped), or the first pass.</summary>
+    public static int FirstShownPass(ReadOnlySpan<DrawPass> passes)
+    {
+        for (int i = passes.Length - 1; i > 0; i--)
+            if (passes[i].Clear) return i;
+        return 0;
     }
 
     private void Draw(in DrawCommand c, Renderer wanter, FontLibrary fonts)
     {
+        // Drawn at no opacity (a light faded out): nothing to fill.
+        if (c.Color.A <= 0) return;
+        Blend(!Opaque(c, wanter));
         switch (c.Kind)
         {
             case DrawKind.Quad: DrawQuad(c, wanter); break;
@@ -91,7 +217,30 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 v1 = y1 / t.Height;
             }
         }
+        if (_nextCover < _covers.Count && DrawUncovered(id, c, u0, v0, u1, v1)) return;
         Quad(id, c.Color, c.D, new Vector2(u0, v0), c.A, new Vector2(u0, v1), c.B, new Vector2(u1, v1), c.C, new Vector2(u1, v0));
+    }
+
+    /// <summary>
+    /// An unturned quad that later opaque fills partly cover is drawn as the columns of it that
+    /// still show (<see cref="CoverTrim"/>); false when it is drawn whole.
+    /// </summary>
+    private bool DrawUncovered(uint id, in DrawCommand c, float u0, float v0, float u1, float v1)
+    {
+        // A is the bottom-left corner, B bottom-right, C top-right, D top-left (before any mirroring).
+        if (c.A.Y != c.B.Y || c.D.Y != c.C.Y || c.A.X != c.D.X || c.B.X != c.C.X || c.A.X == c.B.X || c.A.Y == c.D.Y) return false;
+        var picture = Rect.FromMinMax(Vector2.Min(c.A, c.C), Vector2.Max(c.A, c.C));
+        var covers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_covers)[_nextCover..];
+        if (!CoverTrim.Trim(picture, _view, covers, _pixelsPerUnit, _shown)) return false;
+        float du = (u1 - u0) / (c.B.X - c.A.X), dv = (v0 - v1) / (c.D.Y - c.A.Y);
+        foreach (var r in _shown)
+        {
+            float ul = u0 + (r.X - c.A.X) * du, ur = u0 + (r.XMax - c.A.X) * du;
+            float vb = v1 + (r.Y - c.A.Y) * dv, vt = v1 + (r.YMax - c.A.Y) * dv;
+            Quad(id, c.Color, new Vector2(r.X, r.YMax), new Vector2(ul, vt), new Vector2(r.X, r.Y), new Vector2(ul, vb),
+                new Vector2(r.XMax, r.Y), new Vector2(ur, vb), new Vector2(r.XMax, r.YMax), new Vector2(ur, vt));
+        }
+        return true;
     }
 
     private void DrawGlyph(in DrawCommand c, FontLibrary fonts)
@@ -217,6 +366,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Loads images before anything draws them; returns how many were new.</summary>
     public int Preload(IReadOnlyList<TextureRef> images, string wanter) => _textures.Preload(images, wanter);
+
+    /// <inheritdoc cref="TextureCache.ReleaseAllBut"/>
+    public int ReleaseAllBut(IReadOnlySet<TextureRef> keep) => _textures.ReleaseAllBut(keep);
+
+    /// <summary>About how many megabytes the loaded pictures take.</summary>
+    public double PictureMegabytes => _textures.HeldBytes / (1024.0 * 1024.0);
 
     /// <summary>Bakes a font face before any text uses it; true when it was new.</summary>
     public bool Preload(FontFace face, FontLibrary library) => _fonts.Preload(face, library);

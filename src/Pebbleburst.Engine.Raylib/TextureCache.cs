@@ -16,8 +16,12 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     private const int DecodeBatch = 4;
 
     private readonly Dictionary<TextureRef, Texture2D> _textures = new();
+    private readonly Dictionary<TextureRef, Opacity> _opacity = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private Texture2D _placeholder;
+
+    /// <summary>About how many bytes the loaded pictures take (their pixels and mipmap levels).</summary>
+    public long HeldBytes { get; private set; }
 
     public Texture2D Placeholder
     {
@@ -61,30 +65,45 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         // A few at a time, uploaded and let go before the next few: decoded pictures are the largest
         // memory the game holds, and the C library keeps the high-water mark of its heap.
         int batch = Math.Clamp(Environment.ProcessorCount / 2, 1, DecodeBatch);
-        var decoded = new Image[batch];
+        var decoded = new Decoded[batch];
         for (int first = 0; first < fresh.Count; first += batch)
         {
             int n = Math.Min(batch, fresh.Count - first);
             Parallel.For(0, n, i => decoded[i] = Decode(fresh[first + i]));
             for (int i = 0; i < n; i++) _textures[fresh[first + i]] = Upload(fresh[first + i], decoded[i], wanter);
+            Array.Clear(decoded);
         }
         return fresh.Count;
     }
 
     private Texture2D Load(TextureRef image, Renderer wanter) => Upload(image, Decode(image), wanter.SceneObject.Path);
 
+    private readonly record struct Decoded(Image Image, Opacity? Opacity);
+
+    /// <summary>Whether the whole picture is opaque (a texture that fills shapes may then be drawn without blending).</summary>
+    public bool IsOpaque(TextureRef image) => _opacity.TryGetValue(image, out var o) && o.Whole;
+
+    /// <summary>Whether the pixels of <paramref name="source"/> are all opaque (a frame of the atlas found so when loaded).</summary>
+    public bool IsOpaque(TextureRef image, ImageRect source) => _opacity.TryGetValue(image, out var o) && (o.Whole || o.Frames?.Contains(source) == true);
+
     /// <summary>
     /// The picture in RGBA with its whole mipmap chain when the art tool wrote one beside it
     /// (<c>NAME.mips.png</c>: the levels below the full picture stacked at the left edge); without a
     /// usable chain, just the picture, and the graphics card builds the levels at upload.
     /// </summary>
-    private static Image Decode(TextureRef texture)
+    private static Decoded Decode(TextureRef texture)
     {
         var path = texture.ImagePath;
         if (path == null) return default;
         // Larger than any texture: not decoded at all (the upload says why, on the main thread).
         if (ImageHeader.Size(path) is { } size && Math.Max(size.Width, size.Height) > ImageHeader.LargestTexture) return default;
         var image = RL.LoadImage(path);
+        var opacity = image.Data == null ? null : Opacity.Of(image, texture);
+        return new Decoded(WithMipmaps(texture, image, path), opacity);
+    }
+
+    private static Image WithMipmaps(TextureRef texture, Image image, string path)
+    {
         if (image.Data == null || !texture.Mipmaps) return image;
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var chainPath = Path.ChangeExtension(path, null) + ".mips.png";
@@ -130,8 +149,11 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    private Texture2D Upload(TextureRef image, Image decoded, string wanter)
+    private Texture2D Upload(TextureRef image, Decoded picture, string wanter)
     {
+        var decoded = picture.Image;
+        if (picture.Opacity is { } opacity) _opacity[image] = opacity;
+        else _opacity.Remove(image);
         if (image.ImagePath == null) return Placeholder;
         if (ImageHeader.Size(image.ImagePath) is { } size && Math.Max(size.Width, size.Height) > GpuLimits.MaxTextureSize)
         {
@@ -153,7 +175,32 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         // renderer about 30% of its frame and does not show at these sizes.
         RL.SetTextureFilter(t, TextureFilter.Bilinear);
         RL.SetTextureWrap(t, TextureWrap.Repeat);
+        HeldBytes += BytesOf(t);
         return t;
+    }
+
+    private static long BytesOf(Texture2D t) => (long)t.Width * t.Height * 4 * (t.Mipmaps > 1 ? 4 : 3) / 3;
+
+    /// <summary>
+    /// Lets go of every picture not in <paramref name="keep"/> (a world's sheets once the game has
+    /// moved to another world); one wanted again later loads on its first draw. Returns how many went.
+    /// </summary>
+    public int ReleaseAllBut(IReadOnlySet<TextureRef> keep)
+    {
+        List<TextureRef>? gone = null;
+        foreach (var (image, t) in _textures)
+            if (!keep.Contains(image)) (gone ??= []).Add(image);
+        if (gone == null) return 0;
+        foreach (var image in gone)
+        {
+            var t = _textures[image];
+            _textures.Remove(image);
+            _opacity.Remove(image);
+            if (t.Id == 0 || t.Id == _placeholder.Id) continue;
+            HeldBytes -= BytesOf(t);
+            RL.UnloadTexture(t);
+        }
+        return gone.Count;
     }
 
     public void Dispose()
@@ -161,7 +208,58 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         foreach (var t in _textures.Values)
             if (t.Id != 0 && t.Id != _placeholder.Id) RL.UnloadTexture(t);
         _textures.Clear();
+        _opacity.Clear();
         if (_placeholder.Id != 0) RL.UnloadTexture(_placeholder);
         _placeholder = default;
+    }
+
+    /// <summary>
+    /// What of a picture has no transparent pixel: all of it, or some of its frames. Frames count
+    /// only for pictures without mipmap levels: a level below blends a frame's border with its
+    /// neighbours' transparent pixels, which drawing without blending would show.
+    /// </summary>
+    private sealed class Opacity
+    {
+        public bool Whole { get; private init; }
+        public HashSet<ImageRect>? Frames { get; private init; }
+
+        public static Opacity? Of(Image image, TextureRef texture)
+        {
+            switch (image.Format)
+            {
+                case PixelFormat.UncompressedR8G8B8:
+                case PixelFormat.UncompressedGrayscale:
+                case PixelFormat.UncompressedR5G6B5:
+                    return new Opacity { Whole = true };
+                case PixelFormat.UncompressedR8G8B8A8:
+                    break;
+                default:
+                    return null;
+            }
+            var pixels = (byte*)image.Data;
+            int w = image.Width, h = image.Height;
+            if (Opaque(pixels, w, 0, 0, w, h)) return new Opacity { Whole = true };
+            if (texture.Mipmaps || texture.Frames.Count == 0) return null;
+            HashSet<ImageRect>? frames = null;
+            foreach (var f in texture.Frames)
+            {
+                int x0 = (int)MathF.Floor(f.X), y0 = (int)MathF.Floor(f.Y);
+                int x1 = (int)MathF.Ceiling(f.XMax), y1 = (int)MathF.Ceiling(f.YMax);
+                if (x0 < 0 || y0 < 0 || x1 > w || y1 > h || x1 <= x0 || y1 <= y0) continue;
+                if (Opaque(pixels, w, x0, y0, x1, y1)) (frames ??= []).Add(f);
+            }
+            return frames == null ? null : new Opacity { Frames = frames };
+        }
+
+        private static bool Opaque(byte* pixels, int stride, int x0, int y0, int x1, int y1)
+        {
+            for (int y = y0; y < y1; y++)
+            {
+                byte* row = pixels + ((long)y * stride + x0) * 4 + 3;
+                for (int x = x0; x < x1; x++, row += 4)
+                    if (*row != 255) return false;
+            }
+            return true;
+        }
     }
 }

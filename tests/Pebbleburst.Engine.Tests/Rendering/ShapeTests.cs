@@ -15,7 +15,7 @@ public class ShapeTests
         { "ground", Ground() },
     };
 
-    private static Vector2[] Ground()
+    internal static Vector2[] Ground()
     {
         var p = new List<Vector2> { new(-20, -10), new(20, -10) };
         for (int i = 0; i <= 80; i++) p.Add(new Vector2(20 - i * 0.5f, MathF.Sin(i * 0.4f) * 3 + MathF.Sin(i * 1.3f)));

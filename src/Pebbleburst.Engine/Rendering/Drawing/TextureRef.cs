@@ -18,5 +18,11 @@ public sealed class TextureRef(string assetName, string? imagePath)
     /// </summary>
     public bool Mipmaps { get; init; } = true;
 
+    /// <summary>
+    /// The pictures' places in the image (an atlas's frames). A backend may look at each once when it
+    /// loads the image and draw those with no transparent pixel without blending.
+    /// </summary>
+    public IReadOnlyList<ImageRect> Frames { get; init; } = [];
+
     public override string ToString() => $"texture of {AssetName}";
 }

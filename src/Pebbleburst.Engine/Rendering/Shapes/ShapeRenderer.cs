@@ -110,11 +110,14 @@ public class ShapeRenderer : Renderer
         _triangles.Clear();
         var outline = Outline.AsSpan();
         float fillPpu = _fillAtlas?.PixelsPerUnit ?? 1f;
-        for (int i = 0; i < outline.Length; i++)
-            _fill.AddVertex(outline[i], new Vector2(outline[i].X * fillPpu, -outline[i].Y * fillPpu));
-        if (!Triangulator.Triangulate(outline, _triangles))
-            assets.ReportOnce("outline:" + SceneObject.Path, $"The outline of '{SceneObject.Path}' crosses itself; only part of it is filled");
-        for (int i = 0; i + 2 < _triangles.Count; i += 3) _fill.AddTriangle(_triangles[i], _triangles[i + 1], _triangles[i + 2]);
+        if (!SlabFill.TryBuild(outline, fillPpu, _fill))
+        {
+            for (int i = 0; i < outline.Length; i++)
+                _fill.AddVertex(outline[i], new Vector2(outline[i].X * fillPpu, -outline[i].Y * fillPpu));
+            if (!Triangulator.Triangulate(outline, _triangles))
+                assets.ReportOnce("outline:" + SceneObject.Path, $"The outline of '{SceneObject.Path}' crosses itself; only part of it is filled");
+            for (int i = 0; i + 2 < _triangles.Count; i += 3) _fill.AddTriangle(_triangles[i], _triangles[i + 1], _triangles[i + 2]);
+        }
 
         if (EdgeTexture != null || EdgeWidth > 0)
         {

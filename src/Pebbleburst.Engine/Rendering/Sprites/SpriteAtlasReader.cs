@@ -51,8 +51,6 @@ public static class SpriteAtlasReader
                 if (mipEl.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail(label, "mipmaps", "expected true or false");
                 mipmaps = mipEl.GetBoolean();
             }
-            var texture = new TextureRef(name, File.Exists(imagePath) ? imagePath : null) { Mipmaps = mipmaps };
-
             float ppu = root.TryGetProperty("pixelsPerUnit", out var ppuEl) ? Positive(ppuEl, label, "pixelsPerUnit") : 100f;
 
             var frames = new Dictionary<string, SpriteFrame>(StringComparer.Ordinal);
@@ -61,6 +59,12 @@ public static class SpriteAtlasReader
                 if (framesEl.ValueKind != JsonValueKind.Object) throw Fail(label, "frames", "expected an object of frames");
                 foreach (var f in framesEl.EnumerateObject()) frames[f.Name] = ReadFrame(f.Name, f.Value, label);
             }
+
+            var texture = new TextureRef(name, File.Exists(imagePath) ? imagePath : null)
+            {
+                Mipmaps = mipmaps,
+                Frames = frames.Values.Select(f => f.Source).ToArray(),
+            };
 
             var animations = new List<SpriteAnimation>();
             if (root.TryGetProperty("animations", out var animsEl))
