@@ -119,15 +119,17 @@ public class ColliderTests
     }
 
     [Theory]
-    [InlineData("off and on", true, "enter Ball")]
-    [InlineData("trigger turned solid", true, "contact Ball")]
-    [InlineData("resized while off", false, "enter Ball")]
-    public void A_collider_coming_back_with_the_same_shape_gets_its_own_fixture_back_and_reports_anew(string change, bool sameFixture, string report)
+    [InlineData("off and on", true, true, "enter Ball")]
+    [InlineData("off and on", false, true, "enter Ball")]
+    [InlineData("trigger turned solid", true, true, "contact Ball")]
+    [InlineData("resized while off", true, false, "enter Ball")]
+    public void A_collider_coming_back_with_the_same_shape_gets_its_own_fixture_back_and_reports_anew(string change, bool onBody, bool sameFixture, string report)
     {
         var scene = new PhysicsScene(gravity: Vector2.Zero);
         var part = scene.Engine.CreateObject("Part");
+        part.Transform.Position = new Vector3(0.5f, 0, 0);
         var box = part.AddComponent<BoxCollider>().With(b => { b.size = new Vector2(2, 2); b.isTrigger = true; });
-        part.AddComponent<Rigidbody>().isKinematic = true;
+        if (onBody) part.AddComponent<Rigidbody>().isKinematic = true;
         var probe = part.AddComponent<ReportProbe>();
         var ball = scene.Ball("Ball", new Vector2(1.5f, 0), radius: 1f, gravity: false);
         scene.Steps(3);
@@ -162,6 +164,7 @@ public class ColliderTests
         Assert.Single(box.Fixtures);
         Assert.Equal(!box.isTrigger, !box.Fixtures[0].IsSensor);
         Assert.Equal(change == "resized while off" ? 4f : 2f, box.Bounds.Width, 0.3f);
+        Assert.Equal(0.5f, box.Bounds.Center.X, 1e-3f);
         Assert.Contains(probe.Events, e => e.StartsWith(report, StringComparison.Ordinal));
     }
 
