@@ -4,10 +4,12 @@ using Pebbleburst.Engine;
 using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Headless;
 using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Physics;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game;
 using Pebbleburst.Game.Core;
+using Pebbleburst.Game.Desktop;
 using Pebbleburst.Game.Progress;
 
 namespace Pebbleburst.Benchmarks;
@@ -85,13 +87,34 @@ public static class LevelBench
     }
 
     /// <summary>One run per level in this fresh process: the first play as a player's first level would be, not warmed.</summary>
-    public static void FirstPlay(TextWriter output)
+    /// With <paramref name="showCompiled"/> it also lists the methods the runtime compiled during each
+    /// level's worst tick.
+    /// As the window does at its start, the game's rehearsal of its first level runs first, unless
+    /// <paramref name="cold"/>.
+    /// <paramref name="only"/> names the levels to play (all when empty), each a fresh process's first when given alone.
+    public static void FirstPlay(TextWriter output, bool showCompiled = false, bool cold = false, IReadOnlyCollection<string>? only = null)
     {
-        output.WriteLine("First play (fresh process, no warm-up): worst tick and p99, ours");
+        if (!cold)
+        {
+            var script = Script(Rehearsal.Level);
+            if (!Rehearsal.Run([ContentRoot], script, new Logger())) output.WriteLine($"(the rehearsal of {Rehearsal.Level} did not win)");
+        }
+        output.WriteLine(cold
+            ? "First play (fresh process, no warm-up): worst tick and p99, ours"
+            : $"First play (fresh process, after the game's start-up rehearsal of {Rehearsal.Level}): worst tick and p99, ours");
+        using var jit = showCompiled ? new JitWatch() : null;
         foreach (var level in Levels())
         {
-            var f = Play(level, 1);
+            if (only is { Count: > 0 } && !only.Contains(level)) continue;
+            var f = Play(level, 1, out var rec);
             output.WriteLine($"  {level,-10}  load {f.LoadMs,7:F1} ms  worst {f.OwnWorstMs,6:F2} ms (tick {f.WorstTick}, {f.Gcs} collections in play)  p99 {f.OwnP99Ms,6:F2} ms  median {f.OwnMedianMs,6:F3} ms");
+            if (jit == null || f.WorstTick >= rec.Count) continue;
+            // The runtime hands its events over a little later; give them a moment.
+            Thread.Sleep(200);
+            DateTime from = rec.StartedAt[f.WorstTick], to = from + TimeSpan.FromMilliseconds(rec.Total[f.WorstTick] + 1);
+            var during = jit.Compiled.Where(c => c.At >= from && c.At <= to).Select(c => c.Method).ToList();
+            output.WriteLine($"      compiled during that tick: {during.Count}");
+            foreach (var m in during.Take(40)) output.WriteLine("        " + m);
         }
     }
 
@@ -126,6 +149,7 @@ public static class LevelBench
         private const int Capacity = 20_000;
         public readonly double[] Total = new double[Capacity], Aether = new double[Capacity];
         public readonly long[] OwnBytes = new long[Capacity], AetherBytes = new long[Capacity];
+        public readonly DateTime[] StartedAt = new DateTime[Capacity];
         public int Count;
         public bool On;
         private long _t0, _b0, _at0, _ab0;
@@ -133,6 +157,7 @@ public static class LevelBench
         public void Before()
         {
             if (!On) return;
+            if (Count < Capacity) StartedAt[Count] = DateTime.UtcNow;
             _at0 = profile.AetherTicks;
             _ab0 = profile.AetherBytes;
             _b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -154,7 +179,9 @@ public static class LevelBench
         }
     }
 
-    private static Figures Play(string level, int copies)
+    private static Figures Play(string level, int copies) => Play(level, copies, out _);
+
+    private static Figures Play(string level, int copies, out Recorder rec)
     {
         var content = new ContentStore([ContentRoot]);
         var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = ContentLoader.ForGame(content, GameAssembly.Assembly), LoadAhead = true });
@@ -162,7 +189,7 @@ public static class LevelBench
         engine.MakeCurrent();
         var profile = engine.Physics.Profile;
         profile.Enabled = true;
-        var rec = new Recorder(profile);
+        rec = new Recorder(profile);
         host.BeforeTick = rec.Before;
         host.AfterTick = rec.After;
 

@@ -17,7 +17,7 @@ public static class Program
         switch (what)
         {
             case "first-play":
-                LevelBench.FirstPlay(output);
+                LevelBench.FirstPlay(output, args.Contains("--compiled"), args.Contains("--cold"), args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray());
                 return 0;
             case "levels":
                 LevelBench.Run(output);
@@ -48,7 +48,7 @@ public static class Program
                 MonsterLevelBench.Run(output);
                 return Draw(output, []);
             default:
-                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|monsters|winrate LEVEL SCRIPT [SEEDS]|first-play|draw|draw-level [LEVEL] [--msaa]|load-level]");
+                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|monsters|winrate LEVEL SCRIPT [SEEDS]|first-play [--compiled] [--cold] [LEVEL...]|draw|draw-level [LEVEL] [--msaa]|load-level]");
                 return 2;
         }
     }

@@ -132,6 +132,8 @@ public static class Program
             engine.System<AudioSystem>();
             using var host = new RaylibHost(engine, platform);
             GameStart.Prepare(engine, prefs, settings, start, settingsStore);
+            // The first level played unseen while the splash shows, so its code is compiled before the player's first play.
+            Rehearsal.Start(content.Roots, log);
             var book = ReplayBook.Of(engine);
             if (replay != null && !book.Watch(replay, WatchKind.File, loadQueued: true)) return Fail(book.LastRefusal!);
             int code = o.Screenshot != null ? host.Run(o.Screenshot, o.After ?? 0) : host.Run(quitAfter: o.After);

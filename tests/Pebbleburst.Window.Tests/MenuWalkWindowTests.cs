@@ -89,6 +89,9 @@ public class MenuWalkWindowTests
         Assert.True(back.DifferenceFrom(levels, 200, 0, 240, 60) < 0.05, "back on another panel than the level menu");
         Assert.True(back.Fraction(OpenStone, Level2X - 8, Level2Y - 8, 16, 16, 40) > 0.3, "the win did not open level 2 in the level menu");
         Assert.True(back.DifferenceFrom(levels, Level1X - 20, Level1Y - 20, 40, 40) > 0.02, "level 1 shows no score after the win");
+        // The first level was played unseen at the start, so its code was compiled before this play.
+        Assert.Contains("Rehearsed Forest_1 unseen", game.Output);
+        Assert.Contains("(won)", game.Output);
         // Forest_1's own pictures went with it; the menus, loaded again, drew as before (above).
         Assert.Contains("pictures no loaded scene uses", game.Output);
         Assert.DoesNotContain("[error]", game.Output);

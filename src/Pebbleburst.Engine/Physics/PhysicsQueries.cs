@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Pebbleburst.Engine.Mathx;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -33,7 +35,10 @@ internal sealed class PhysicsQueries
     private readonly List<Hit> _hits = new();
     private readonly CircleShape _probe = new(1f, 0f);
     private TOIInput _toi = new();
-    private static readonly Comparison<Hit> Nearest = static (a, b) => a.Fraction.CompareTo(b.Fraction);
+    private readonly struct Nearest : IComparer<Hit>
+    {
+        public int Compare(Hit a, Hit b) => a.Fraction.CompareTo(b.Fraction);
+    }
 
     private uint _mask;
     private bool _triggers;
@@ -226,7 +231,7 @@ internal sealed class PhysicsQueries
     {
         nearest = default;
         if (_hits.Count == 0) return 0;
-        if (_hits.Count > 1) _hits.Sort(Nearest);
+        if (_hits.Count > 1 && !SmallSort.TrySort(CollectionsMarshal.AsSpan(_hits), default(Nearest))) _hits.Sort(default(Nearest));
         for (int i = 0; i < _hits.Count; i++)
         {
             var h = _hits[i];
