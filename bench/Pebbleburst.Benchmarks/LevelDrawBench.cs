@@ -1,20 +1,24 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Pebbleburst.Engine;
 using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Hosting;
+using Pebbleburst.Engine.Input;
 using Pebbleburst.Engine.Logging;
+using Pebbleburst.Engine.Platform;
 using Pebbleburst.Engine.Raylib;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game;
+using Pebbleburst.Game.Core;
 using Pebbleburst.Game.Pebbles;
 
 namespace Pebbleburst.Benchmarks;
 
 /// <summary>
 /// A shipped level drawn in a real window at 1280 × 800 with no frame cap and no vertical sync,
-/// while its solution plays (the script's launches are given to the lines directly): frames per
-/// second over the play, our own time a frame (the engine's tick, building the draw list and
+/// while its solution plays (the script is the frames' input, as a replay is): frames per
+/// second over the play up to the win, our own time a frame (the engine's tick, building the draw list and
 /// handing it to the graphics library) and the process's peak resident memory. With
 /// <c>--msaa</c> the window asks for 4× multisampling. Needs a display; to compare with a
 /// machine of 8 cores run it under <c>taskset -c 0-7</c> with <c>LP_NUM_THREADS=8</c>.
@@ -39,7 +43,6 @@ public static class LevelDrawBench
 
         var script = InputScriptParser.Load(Path.Combine(root, "solutions", level + ".script"));
         var actions = script.Actions;
-        int next = 0;
         double end = actions.Count > 0 ? actions[^1].Time : 10;
 
         while (platform.RealTimeSeconds < WarmUpSeconds) host.Frame();
@@ -50,10 +53,10 @@ public static class LevelDrawBench
         double start = platform.RealTimeSeconds;
         var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         long frames = 0, ownTicks = 0;
-        while (platform.RealTimeSeconds - start < end && !platform.ShouldClose)
+        engine.Feed = new ScriptFeed(engine, actions, start);
+        // Play only: the measure stops at the win (its panel covers the level).
+        while (platform.RealTimeSeconds - start < end && !platform.ShouldClose && GameComponent.CurrentStateOf(engine) != nameof(WinState))
         {
-            double t = platform.RealTimeSeconds - start;
-            while (next < actions.Count && actions[next].Time <= t) Launch(engine, actions[next++]);
             long t0 = Stopwatch.GetTimestamp();
             host.Frame(out long drawnAt);
             ownTicks += drawnAt - t0;
@@ -62,7 +65,7 @@ public static class LevelDrawBench
         double seconds = platform.RealTimeSeconds - start;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
         double fps = frames / seconds;
-        output.WriteLine(string.Format(inv, "Level drawing: {0} at {1}x{2}{3}, uncapped, {4:0.0} s of its solution: {5:0} fps ({6:0.00} ms a frame)",
+        output.WriteLine(string.Format(inv, "Level drawing: {0} at {1}x{2}{3}, uncapped, {4:0.0} s of its solution's play: {5:0} fps ({6:0.00} ms a frame)",
             level, platform.WindowWidth, platform.WindowHeight, msaa ? " with MSAA 4x" : "", seconds, fps, 1000 / fps));
         output.WriteLine(string.Format(inv, "  ours {0:0.00} ms a frame (tick, draw list, submission); the whole process {1:0.0} ms of CPU a frame; peak resident memory {2} MB; {3} draw commands",
             Stopwatch.GetElapsedTime(0, ownTicks).TotalMilliseconds / frames, cpu.TotalMilliseconds / frames, PeakResidentMegabytes(), host.DrawList.Commands.Length));
@@ -108,17 +111,56 @@ public static class LevelDrawBench
         foreach (var e in log.Errors.Distinct()) output.WriteLine("  " + e);
     }
 
-    /// <summary>A key or a tapped pebble of the script launches the front pebble of its line, as the real input would.</summary>
+    /// <summary>
+    /// The script as the frames' input: its keys pressed for a frame, its screen taps as a press and a
+    /// release where it says (closing popups, bursting clusters); a tapped pebble launches the front
+    /// pebble of its line, as the real tap would. The window's own input is not read.
+    /// </summary>
+    private sealed class ScriptFeed(GameEngine engine, IReadOnlyList<ScriptAction> actions, double start) : IFrameFeed
+    {
+        private readonly List<Key> _release = new();
+        private Vector2 _pointer;
+        private int _next;
+
+        public double Clock(IPlatform platform) => platform.RealTimeSeconds;
+
+        public bool HasFocus(IPlatform platform) => true;
+
+        public void PollInput(IPlatform platform, InputState input)
+        {
+            input.BeginFrame();
+            foreach (var k in _release) input.ReleaseKey(k);
+            _release.Clear();
+            bool down = false;
+            double t = platform.RealTimeSeconds - start;
+            while (_next < actions.Count && actions[_next].Time <= t)
+            {
+                var a = actions[_next++];
+                switch (a.Kind)
+                {
+                    case ScriptActionKind.Key:
+                        input.PressKey(a.Key);
+                        _release.Add(a.Key);
+                        break;
+                    case ScriptActionKind.Tap:
+                        _pointer = a.Point;
+                        down = true;
+                        break;
+                    case ScriptActionKind.TapObject:
+                        Launch(engine, a);
+                        break;
+                }
+            }
+            input.SetPointer(_pointer, down);
+        }
+    }
+
+    /// <summary>A tapped pebble of the script launches the front pebble of its line, as the real input would.</summary>
     private static void Launch(GameEngine engine, ScriptAction a)
     {
         engine.MakeCurrent();
         SpawnPoint? line = null;
-        if (a.Kind == ScriptActionKind.Key)
-        {
-            foreach (var t in engine.Scenes.FindObjectsOfType<SpawnWebTrigger>())
-                if (t.ArrowKey == a.Key) line = t.sPoint;
-        }
-        else if (a.Kind == ScriptActionKind.TapObject && a.ObjectName is { } name)
+        if (a.Kind == ScriptActionKind.TapObject && a.ObjectName is { } name)
         {
             line = engine.Scenes.Find(name)?.GetComponentInParent<SpawnPoint>();
         }

@@ -217,30 +217,53 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 v1 = y1 / t.Height;
             }
         }
-        if (_nextCover < _covers.Count && DrawUncovered(id, c, u0, v0, u1, v1)) return;
+        var columns = c.Texture != null ? _textures.ColumnsOf(c.Texture, c.Source) : null;
+        if ((columns != null || _nextCover < _covers.Count) && DrawShown(id, c, u0, v0, u1, v1, columns)) return;
         Quad(id, c.Color, c.D, new Vector2(u0, v0), c.A, new Vector2(u0, v1), c.B, new Vector2(u1, v1), c.C, new Vector2(u1, v0));
     }
 
     /// <summary>
-    /// An unturned quad that later opaque fills partly cover is drawn as the columns of it that
-    /// still show (<see cref="CoverTrim"/>); false when it is drawn whole.
+    /// An unturned quad drawn as what of it shows: only the columns of its frame that have pixels
+    /// (<see cref="FrameColumns"/>), less what later opaque fills cover (<see cref="CoverTrim"/>);
+    /// false when it is drawn whole.
     /// </summary>
-    private bool DrawUncovered(uint id, in DrawCommand c, float u0, float v0, float u1, float v1)
+    private bool DrawShown(uint id, in DrawCommand c, float u0, float v0, float u1, float v1, FrameColumns? columns)
     {
         // A is the bottom-left corner, B bottom-right, C top-right, D top-left (before any mirroring).
         if (c.A.Y != c.B.Y || c.D.Y != c.C.Y || c.A.X != c.D.X || c.B.X != c.C.X || c.A.X == c.B.X || c.A.Y == c.D.Y) return false;
-        var picture = Rect.FromMinMax(Vector2.Min(c.A, c.C), Vector2.Max(c.A, c.C));
-        var covers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_covers)[_nextCover..];
-        if (!CoverTrim.Trim(picture, _view, covers, _pixelsPerUnit, _shown)) return false;
-        float du = (u1 - u0) / (c.B.X - c.A.X), dv = (v0 - v1) / (c.D.Y - c.A.Y);
-        foreach (var r in _shown)
+        bool covered = _nextCover < _covers.Count;
+        if (columns == null)
         {
-            float ul = u0 + (r.X - c.A.X) * du, ur = u0 + (r.XMax - c.A.X) * du;
-            float vb = v1 + (r.Y - c.A.Y) * dv, vt = v1 + (r.YMax - c.A.Y) * dv;
-            Quad(id, c.Color, new Vector2(r.X, r.YMax), new Vector2(ul, vt), new Vector2(r.X, r.Y), new Vector2(ul, vb),
-                new Vector2(r.XMax, r.Y), new Vector2(ur, vb), new Vector2(r.XMax, r.YMax), new Vector2(ur, vt));
+            var picture = Rect.FromMinMax(Vector2.Min(c.A, c.C), Vector2.Max(c.A, c.C));
+            if (!CoverTrim.Trim(picture, _view, Covers(), _pixelsPerUnit, _shown)) return false;
+            foreach (var r in _shown) Part(id, c, u0, v0, u1, v1, r);
+            return true;
+        }
+        float width = c.B.X - c.A.X, height = c.A.Y - c.D.Y;
+        for (int i = 0; i < FrameColumns.Count; i++)
+        {
+            float top = columns.Top[i], bottom = columns.Bottom[i];
+            if (bottom <= top) continue;
+            var p0 = new Vector2(c.A.X + width * i / FrameColumns.Count, c.D.Y + height * top);
+            var p1 = new Vector2(c.A.X + width * (i + 1) / FrameColumns.Count, c.D.Y + height * bottom);
+            var part = Rect.FromMinMax(Vector2.Min(p0, p1), Vector2.Max(p0, p1));
+            if (covered && CoverTrim.Trim(part, _view, Covers(), _pixelsPerUnit, _shown))
+                foreach (var r in _shown) Part(id, c, u0, v0, u1, v1, r);
+            else Part(id, c, u0, v0, u1, v1, part);
         }
         return true;
+    }
+
+    private ReadOnlySpan<Rect> Covers() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_covers)[_nextCover..];
+
+    /// <summary>The part <paramref name="r"/> of the quad, its texture coordinates carried linearly from the corners'.</summary>
+    private static void Part(uint id, in DrawCommand c, float u0, float v0, float u1, float v1, Rect r)
+    {
+        float du = (u1 - u0) / (c.B.X - c.A.X), dv = (v0 - v1) / (c.D.Y - c.A.Y);
+        float ul = u0 + (r.X - c.A.X) * du, ur = u0 + (r.XMax - c.A.X) * du;
+        float vb = v1 + (r.Y - c.A.Y) * dv, vt = v1 + (r.YMax - c.A.Y) * dv;
+        Quad(id, c.Color, new Vector2(r.X, r.YMax), new Vector2(ul, vt), new Vector2(r.X, r.Y), new Vector2(ul, vb),
+            new Vector2(r.XMax, r.Y), new Vector2(ur, vb), new Vector2(r.XMax, r.YMax), new Vector2(ur, vt));
     }
 
     private void DrawGlyph(in DrawCommand c, FontLibrary fonts)

@@ -86,6 +86,10 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     /// <summary>Whether the pixels of <paramref name="source"/> are all opaque (a frame of the atlas found so when loaded).</summary>
     public bool IsOpaque(TextureRef image, ImageRect source) => _opacity.TryGetValue(image, out var o) && (o.Whole || o.Frames?.Contains(source) == true);
 
+    /// <summary>Where the frame at <paramref name="source"/> has pixels, when that leaves out a good part of it; else null.</summary>
+    public FrameColumns? ColumnsOf(TextureRef image, ImageRect source) =>
+        _opacity.TryGetValue(image, out var o) && o.Columns != null && o.Columns.TryGetValue(source, out var c) ? c : null;
+
     /// <summary>
     /// The picture in RGBA with its whole mipmap chain when the art tool wrote one beside it
     /// (<c>NAME.mips.png</c>: the levels below the full picture stacked at the left edge); without a
@@ -222,6 +226,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     {
         public bool Whole { get; private init; }
         public HashSet<ImageRect>? Frames { get; private init; }
+        public Dictionary<ImageRect, FrameColumns>? Columns { get; private init; }
 
         public static Opacity? Of(Image image, TextureRef texture)
         {
@@ -241,14 +246,16 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
             if (Opaque(pixels, w, 0, 0, w, h)) return new Opacity { Whole = true };
             if (texture.Mipmaps || texture.Frames.Count == 0) return null;
             HashSet<ImageRect>? frames = null;
+            Dictionary<ImageRect, FrameColumns>? columns = null;
             foreach (var f in texture.Frames)
             {
                 int x0 = (int)MathF.Floor(f.X), y0 = (int)MathF.Floor(f.Y);
                 int x1 = (int)MathF.Ceiling(f.XMax), y1 = (int)MathF.Ceiling(f.YMax);
                 if (x0 < 0 || y0 < 0 || x1 > w || y1 > h || x1 <= x0 || y1 <= y0) continue;
                 if (Opaque(pixels, w, x0, y0, x1, y1)) (frames ??= []).Add(f);
+                else if (FrameColumns.Of(pixels, w, x0, y0, x1, y1) is { } c) (columns ??= [])[f] = c;
             }
-            return frames == null ? null : new Opacity { Frames = frames };
+            return frames == null && columns == null ? null : new Opacity { Frames = frames, Columns = columns };
         }
 
         private static bool Opaque(byte* pixels, int stride, int x0, int y0, int x1, int y1)
@@ -261,5 +268,58 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
             }
             return true;
         }
+    }
+}
+
+/// <summary>
+/// Where a wide frame has pixels, column by column: for each of a few columns across it, the
+/// rows (fractions of its height from the top) between which something shows. A backdrop strip is
+/// drawn as those columns only, and its empty sky above the hills costs nothing. Kept only for
+/// frames where that leaves out a good part of the frame.
+/// </summary>
+internal sealed class FrameColumns
+{
+    public const int Count = 16;
+    private const double WorthLeavingOut = 0.15;
+
+    /// <summary>The first row that shows in each column and the row after the last (fractions from the frame's top); equal when nothing shows.</summary>
+    public float[] Top { get; } = new float[Count];
+    public float[] Bottom { get; } = new float[Count];
+
+    public static unsafe FrameColumns? Of(byte* pixels, int stride, int x0, int y0, int x1, int y1)
+    {
+        int width = x1 - x0, height = y1 - y0;
+        if (width < Count * 4 || height < 8) return null;
+        var c = new FrameColumns();
+        double kept = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            // A texel beside the column and a row beyond what shows: linear sampling reads them.
+            int cx0 = Math.Max(x0, x0 + width * i / Count - 1), cx1 = Math.Min(x1, x0 + width * (i + 1) / Count + 1);
+            int top = -1, bottom = -1;
+            for (int y = y0; y < y1 && top < 0; y++)
+                if (RowShows(pixels, stride, y, cx0, cx1)) top = y;
+            for (int y = y1 - 1; y >= y0 && bottom < 0; y--)
+                if (RowShows(pixels, stride, y, cx0, cx1)) bottom = y + 1;
+            if (top < 0)
+            {
+                c.Top[i] = c.Bottom[i] = 0;
+                continue;
+            }
+            top = Math.Max(y0, top - 1);
+            bottom = Math.Min(y1, bottom + 1);
+            c.Top[i] = (top - y0) / (float)height;
+            c.Bottom[i] = (bottom - y0) / (float)height;
+            kept += c.Bottom[i] - c.Top[i];
+        }
+        return kept / Count <= 1 - WorthLeavingOut ? c : null;
+    }
+
+    private static unsafe bool RowShows(byte* pixels, int stride, int y, int x0, int x1)
+    {
+        byte* a = pixels + ((long)y * stride + x0) * 4 + 3;
+        for (int x = x0; x < x1; x++, a += 4)
+            if (*a != 0) return true;
+        return false;
     }
 }
