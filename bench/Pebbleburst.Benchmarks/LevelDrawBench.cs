@@ -11,7 +11,6 @@ using Pebbleburst.Engine.Raylib;
 using Pebbleburst.Engine.Resources;
 using Pebbleburst.Game;
 using Pebbleburst.Game.Core;
-using Pebbleburst.Game.Pebbles;
 
 namespace Pebbleburst.Benchmarks;
 
@@ -112,9 +111,9 @@ public static class LevelDrawBench
     }
 
     /// <summary>
-    /// The script as the frames' input: its keys pressed for a frame, its screen taps as a press and a
-    /// release where it says (closing popups, bursting clusters); a tapped pebble launches the front
-    /// pebble of its line, as the real tap would. The window's own input is not read.
+    /// The script as the frames' input: its keys pressed for a frame, its taps (at a screen point, a
+    /// world point or an object, found as the headless script runner finds them) as a press and a
+    /// release there. The window's own input is not read.
     /// </summary>
     private sealed class ScriptFeed(GameEngine engine, IReadOnlyList<ScriptAction> actions, double start) : IFrameFeed
     {
@@ -136,35 +135,27 @@ public static class LevelDrawBench
             while (_next < actions.Count && actions[_next].Time <= t)
             {
                 var a = actions[_next++];
-                switch (a.Kind)
+                if (a.Kind == ScriptActionKind.Key)
                 {
-                    case ScriptActionKind.Key:
-                        input.PressKey(a.Key);
-                        _release.Add(a.Key);
-                        break;
-                    case ScriptActionKind.Tap:
-                        _pointer = a.Point;
-                        down = true;
-                        break;
-                    case ScriptActionKind.TapObject:
-                        Launch(engine, a);
-                        break;
+                    input.PressKey(a.Key);
+                    _release.Add(a.Key);
+                }
+                else if (TapPoint(a) is { } at)
+                {
+                    _pointer = at;
+                    down = true;
                 }
             }
             input.SetPointer(_pointer, down);
         }
-    }
 
-    /// <summary>A tapped pebble of the script launches the front pebble of its line, as the real input would.</summary>
-    private static void Launch(GameEngine engine, ScriptAction a)
-    {
-        engine.MakeCurrent();
-        SpawnPoint? line = null;
-        if (a.Kind == ScriptActionKind.TapObject && a.ObjectName is { } name)
+        private Vector2? TapPoint(ScriptAction a) => a.Kind switch
         {
-            line = engine.Scenes.Find(name)?.GetComponentInParent<SpawnPoint>();
-        }
-        if (line is { isReadyToTrigger: true }) line.triggerActivePebble();
+            ScriptActionKind.Tap => a.Point,
+            ScriptActionKind.TapWorld => ScriptRunner.WorldOnScreen(engine, a.Point),
+            ScriptActionKind.TapObject when engine.Scenes.Find(a.ObjectName!) is { } target => ScriptRunner.ObjectOnScreen(engine, target),
+            _ => null,
+        };
     }
 
     private static long PeakResidentMegabytes()

@@ -125,13 +125,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (ref readonly var item in list.ItemsOf(pass))
             foreach (ref readonly var c in list.CommandsOf(item))
             {
-                if (c.Kind != DrawKind.Quad || c.Color.A <= 0) return false;
-                if (c.A.Y != c.B.Y || c.D.Y != c.C.Y || c.A.X != c.D.X || c.B.X != c.C.X) return false;
-                var r = Rect.FromMinMax(Vector2.Min(c.A, c.C), Vector2.Max(c.A, c.C));
+                if (c.Kind != DrawKind.Quad || c.Color.A <= 0 || Upright(c) is not { } r) return false;
                 var view = pass.View;
                 return r.X <= view.X && r.Y <= view.Y && r.XMax >= view.XMax && r.YMax >= view.YMax && Opaque(c, item.Renderer);
             }
         return false;
+    }
+
+    /// <summary>The rectangle an unturned quad command covers (its A–B side along x), else null.</summary>
+    private static Rect? Upright(in DrawCommand c)
+    {
+        // A is the bottom-left corner, B bottom-right, C top-right, D top-left (before any mirroring).
+        if (c.A.Y != c.B.Y || c.D.Y != c.C.Y || c.A.X != c.D.X || c.B.X != c.C.X || c.A.X == c.B.X || c.A.Y == c.D.Y) return null;
+        return Rect.FromMinMax(Vector2.Min(c.A, c.C), Vector2.Max(c.A, c.C));
     }
 
     /// <summary>The rectangle four corners (in order around) make when its sides run along the axes, else null.</summary>
@@ -146,10 +152,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// Switches blending for what follows. A software rasterizer writes an opaque draw without
-    /// reading the picture under it, and an opaque draw that covers a whole tile of the picture
-    /// lets it drop what was drawn there before; the switch flushes the batch, so runs of either
-    /// kind are kept together by the draw order itself.
+    /// Switches blending for what follows: a software rasterizer writes an opaque draw without
+    /// reading the picture under it. The switch flushes the batch; runs of either kind follow from
+    /// the draw order itself.
     /// </summary>
     private void Blend(bool on)
     {
@@ -172,7 +177,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>The last pass that clears the picture (what came before it would be wiped), or the first pass.</summary>
-    public static int FirstShownPass(ReadOnlySpan<DrawPass> passes)
+    private static int FirstShownPass(ReadOnlySpan<DrawPass> passes)
     {
         for (int i = passes.Length - 1; i > 0; i--)
             if (passes[i].Clear) return i;
@@ -229,12 +234,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     private bool DrawShown(uint id, in DrawCommand c, float u0, float v0, float u1, float v1, FrameColumns? columns)
     {
-        // A is the bottom-left corner, B bottom-right, C top-right, D top-left (before any mirroring).
-        if (c.A.Y != c.B.Y || c.D.Y != c.C.Y || c.A.X != c.D.X || c.B.X != c.C.X || c.A.X == c.B.X || c.A.Y == c.D.Y) return false;
+        if (Upright(c) is not { } picture) return false;
         bool covered = _nextCover < _covers.Count;
         if (columns == null)
         {
-            var picture = Rect.FromMinMax(Vector2.Min(c.A, c.C), Vector2.Max(c.A, c.C));
             if (!CoverTrim.Trim(picture, _view, Covers(), _pixelsPerUnit, _shown)) return false;
             foreach (var r in _shown) Part(id, c, u0, v0, u1, v1, r);
             return true;

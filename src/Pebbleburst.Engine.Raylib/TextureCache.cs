@@ -218,9 +218,10 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     }
 
     /// <summary>
-    /// What of a picture has no transparent pixel: all of it, or some of its frames. Frames count
-    /// only for pictures without mipmap levels: a level below blends a frame's border with its
-    /// neighbours' transparent pixels, which drawing without blending would show.
+    /// What of a picture has no transparent pixel: all of it, or some of its frames; and, for the
+    /// other frames, where they have pixels (<see cref="FrameColumns"/>). Frames count only for
+    /// pictures without mipmap levels: a level below blends a frame's border with its neighbours'
+    /// pixels, which drawing without blending, or only where the frame has pixels, would show.
     /// </summary>
     private sealed class Opacity
     {

@@ -52,14 +52,12 @@ public sealed class ScriptRunner(HeadlessHost host, InputScript script)
                 Tap(a, a.Point, $"tap at {Show(a.Point)}");
                 break;
             case ScriptActionKind.TapWorld:
-                var camera = Camera.Main(engine) ?? FirstCamera(engine);
-                if (camera == null)
+                if (WorldOnScreen(engine, a.Point) is not { } screen)
                 {
                     Problem(a, "tapworld needs a camera, and none is enabled");
                     host.Frame();
                     break;
                 }
-                var screen = camera.WorldToScreen(new Vector3(a.Point, 0));
                 Tap(a, screen, $"tapworld {Show(a.Point)} at screen {Show(screen)}");
                 break;
             case ScriptActionKind.TapObject:
@@ -95,16 +93,22 @@ public sealed class ScriptRunner(HeadlessHost host, InputScript script)
             host.Frame();
             return;
         }
-        var camera = Camera.ForLayer(engine, target.Layer) ?? Camera.Main(engine);
-        if (camera == null)
+        if (ObjectOnScreen(engine, target) is not { } screen)
         {
             Problem(a, $"no enabled camera draws '{a.ObjectName}'");
             host.Frame();
             return;
         }
-        var screen = camera.WorldToScreen(target.Transform.Position);
         Tap(a, screen, $"tapobject '{target.Path}' at screen {Show(screen)}");
     }
+
+    /// <summary>Where a world point shows on the screen, through the main camera (else the first enabled one); null with no camera.</summary>
+    public static Vector2? WorldOnScreen(GameEngine engine, Vector2 world) =>
+        (Camera.Main(engine) ?? FirstCamera(engine))?.WorldToScreen(new Vector3(world, 0));
+
+    /// <summary>Where an object shows on the screen, through the camera that draws its layer (else the main one); null with no camera.</summary>
+    public static Vector2? ObjectOnScreen(GameEngine engine, SceneObject target) =>
+        (Camera.ForLayer(engine, target.Layer) ?? Camera.Main(engine))?.WorldToScreen(target.Transform.Position);
 
     private void Tap(ScriptAction a, Vector2 screen, string what)
     {

@@ -1,8 +1,6 @@
-using System.Runtime.InteropServices;
-using Pebbleburst.Engine.Logging;
-using Pebbleburst.Engine.Mathx;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using Pebbleburst.Engine.Logging;
 using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -45,16 +43,13 @@ internal sealed class ContactTracker
         public Vector2 Point1;
     }
 
-    private readonly struct ReportOrder : IComparer<Report>
+    private static readonly Comparison<Report> Order = static (x, y) =>
     {
-        public int Compare(Report x, Report y)
-        {
-            int c = ((int)x.Kind).CompareTo((int)y.Kind);
-            if (c == 0) c = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
-            if (c == 0) c = x.B.PhysicsId.CompareTo(y.B.PhysicsId);
-            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
-        }
-    }
+        int c = ((int)x.Kind).CompareTo((int)y.Kind);
+        if (c == 0) c = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
+        if (c == 0) c = x.B.PhysicsId.CompareTo(y.B.PhysicsId);
+        return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
+    };
 
     private readonly Logger _log;
     private readonly Dictionary<long, Pair> _pairs = new();
@@ -194,7 +189,7 @@ internal sealed class ContactTracker
                 Release(pair);
             }
         }
-        if (_reports.Count > 1 && !SmallSort.TrySort(CollectionsMarshal.AsSpan(_reports), default(ReportOrder))) _reports.Sort(default(ReportOrder));
+        if (_reports.Count > 1) _reports.Sort(Order);
     }
 
     private void Add(Kind kind, Pair pair) =>

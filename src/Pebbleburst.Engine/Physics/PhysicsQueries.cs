@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-using Pebbleburst.Engine.Mathx;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -35,10 +33,7 @@ internal sealed class PhysicsQueries
     private readonly List<Hit> _hits = new();
     private readonly CircleShape _probe = new(1f, 0f);
     private TOIInput _toi = new();
-    private readonly struct Nearest : IComparer<Hit>
-    {
-        public int Compare(Hit a, Hit b) => a.Fraction.CompareTo(b.Fraction);
-    }
+    private static readonly Comparison<Hit> Nearest = static (a, b) => a.Fraction.CompareTo(b.Fraction);
 
     private uint _mask;
     private bool _triggers;
@@ -231,7 +226,7 @@ internal sealed class PhysicsQueries
     {
         nearest = default;
         if (_hits.Count == 0) return 0;
-        if (_hits.Count > 1 && !SmallSort.TrySort(CollectionsMarshal.AsSpan(_hits), default(Nearest))) _hits.Sort(default(Nearest));
+        if (_hits.Count > 1) _hits.Sort(Nearest);
         for (int i = 0; i < _hits.Count; i++)
         {
             var h = _hits[i];

@@ -12,13 +12,6 @@ public sealed class LevelState
 
     public int Score;
 
-    public LevelState()
-    {
-        // Read once now: the lookups over monster types are compiled while the level loads, not
-        // at the first kill (the runtime compiles them on first use even in an executable compiled ahead).
-        _ = TotalNumberOfMonstersKilled;
-    }
-
     /// <summary>The id of the golden ticket picked up in this play; -1 when none.</summary>
     public int gotTicketId = -1;
 

@@ -46,8 +46,6 @@ public sealed class ScorePopup : Component
     {
         text ??= GetComponentInChildren<TextRenderer>(includeInactive: true);
         Transform.LocalScale = Vector3.Zero;
-        // The pool makes its popups while the level loads: the label cache's code is compiled then, not at the first award.
-        _ = Label(0, 1);
     }
 
     // The awards are a handful of point values times a few chain multipliers: each label is made once.

@@ -78,9 +78,9 @@ public sealed class TriggeredBoingComponent : Component
         var dir = new Vector2(up.X, up.Y);
         _hits.Clear();
         Engine.Physics.CircleCastAll(new Vector2(centre.X, centre.Y), radius, dir, Jump, SweepMask(Engine), _hits);
-        for (int i = 0; i < _hits.Count; i++)
+        foreach (var hit in _hits)
         {
-            var body = _hits[i].Rigidbody;
+            var body = hit.Rigidbody;
             if (body == null || body.isKinematic || body.SceneObject == SceneObject) continue;
             body.AddForce(dir * boingPower, ForceMode.VelocityChange);
         }
