@@ -129,7 +129,7 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
     {
         e.Stale = false;
         var codepoints = e.Wanted.ToArray();
-        var font = RL.LoadFontEx(face.Path, e.Size, codepoints, codepoints.Length);
+        var font = BakeTight(face.Path, e.Size, codepoints);
         if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
             log.Error($"Font '{face.Name}' ({SpriteAtlasReader.DisplayPath(face.Path)}) could not be baked; texts drawn with it use the built-in font", LogChannel.Content);
@@ -138,10 +138,146 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
             e.IsDefault = true;
             return;
         }
-        RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         if (e.Font.Texture.Id != 0 && !e.IsDefault) RL.UnloadFont(e.Font);
         e.Font = font;
+    }
+
+    /// <summary>Pixels of empty border around each glyph in the atlas (keeps neighbours out of its mipmap levels).</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// Bakes the glyphs into an atlas as small as they fit: rows of glyphs sorted by height, the
+    /// atlas as tall as its rows. Raylib's own bake rounds the atlas up to powers of two, which left
+    /// about half of each atlas empty. The glyphs' own bitmaps are let go once copied in: drawing
+    /// reads only the atlas, each glyph's rectangle and its offsets.
+    /// </summary>
+    private static Font BakeTight(string path, int size, int[] codepoints)
+    {
+        int fileSize = 0;
+        byte* file = RL.LoadFileData(path, ref fileSize);
+        if (file == null) return default;
+        GlyphInfo* glyphs;
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(file, fileSize, size, cps, codepoints.Length, FontType.Default);
+        RL.UnloadFileData(file);
+        if (glyphs == null) return default;
+        int count = codepoints.Length;
+
+        var order = new int[count];
+        long area = 0;
+        int widest = 0;
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = i;
+            var image = glyphs[i].Image;
+            area += (long)(image.Width + 2 * GlyphPadding) * (image.Height + 2 * GlyphPadding);
+            widest = Math.Max(widest, image.Width + 2 * GlyphPadding);
+        }
+        Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
+        int width = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area * 1.1)));
+        width = (width + 3) & ~3;
+
+        var recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = 0, y = 0, rowHeight = 0;
+        foreach (int i in order)
+        {
+            var image = glyphs[i].Image;
+            int cellWidth = image.Width + 2 * GlyphPadding, cellHeight = image.Height + 2 * GlyphPadding;
+            if (x + cellWidth > width)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            recs[i] = new Rectangle(x + GlyphPadding, y + GlyphPadding, image.Width, image.Height);
+            x += cellWidth;
+            rowHeight = Math.Max(rowHeight, cellHeight);
+        }
+        int height = (y + rowHeight + 3) & ~3;
+
+        // Grey and alpha as Raylib's atlases are: white everywhere, the glyph in the alpha; the
+        // mipmap levels follow in the same block.
+        int levels = 1;
+        // One byte a texel (the alpha) where the GL can turn it into white with that alpha when
+        // sampled; else grey and alpha, as Raylib bakes them.
+        bool alphaOnly = AlphaSwizzle.Available;
+        int texel = alphaOnly ? 1 : 2;
+        long bytes = (long)width * height * texel;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            bytes += (long)w * h * texel;
+        }
+        var data = (byte*)RL.MemAlloc((uint)bytes);
+        if (!alphaOnly)
+            for (long p = 0; p < bytes; p += 2) data[p] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
+            {
+                var source = (byte*)image.Data;
+                int left = (int)recs[i].X, top = (int)recs[i].Y;
+                for (int row = 0; row < image.Height; row++)
+                {
+                    byte* to = data + (((long)(top + row) * width + left) * texel) + texel - 1;
+                    byte* from = source + (long)row * image.Width;
+                    for (int col = 0; col < image.Width; col++) to[texel * col] = from[col];
+                }
+            }
+            RL.UnloadImage(image);
+            glyphs[i].Image = default;
+        }
+        ShrinkLevels(data, width, height, levels, texel);
+        var atlas = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = alphaOnly ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha };
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = RL.LoadTextureFromImage(atlas),
+        };
+        RL.UnloadImage(atlas);
+        if (alphaOnly && font.Texture.Id != 0) AlphaSwizzle.Apply(font.Texture.Id);
+        if (font.Texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            return default;
+        }
+        return font;
+    }
+
+    /// <summary>
+    /// Fills each mipmap level's alpha with the mean of the 2 × 2 texels above it (on the CPU: the
+    /// graphics driver's own mipmap pass first compiles a shader, about 90 ms under llvmpipe).
+    /// </summary>
+    private static void ShrinkLevels(byte* data, int width, int height, int levels, int texel)
+    {
+        byte* above = data;
+        int aw = width, ah = height;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, aw / 2), h = Math.Max(1, ah / 2);
+            byte* here = above + (long)aw * ah * texel;
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(2 * y, ah - 1), y1 = Math.Min(2 * y + 1, ah - 1);
+                byte* row0 = above + (long)y0 * aw * texel + texel - 1, row1 = above + (long)y1 * aw * texel + texel - 1;
+                byte* to = here + (long)y * w * texel + texel - 1;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, aw - 1) * texel, x1 = Math.Min(2 * x + 1, aw - 1) * texel;
+                    to[texel * x] = (byte)((row0[x0] + row0[x1] + row1[x0] + row1[x1] + 2) >> 2);
+                }
+            }
+            above = here;
+            aw = w;
+            ah = h;
+        }
     }
 
     public void Dispose()
@@ -150,4 +286,27 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
             if (!e.IsDefault && e.Font.Texture.Id != 0) RL.UnloadFont(e.Font);
         _fonts.Clear();
     }
+}
+
+/// <summary>
+/// A one-channel texture read as white with the channel for its alpha (GL 3.3's texture swizzle),
+/// so a font atlas takes one byte a texel rather than two.
+/// </summary>
+internal static unsafe class AlphaSwizzle
+{
+    private const int Texture2D = 0x0DE1, SwizzleRgba = 0x8E46, One = 1, Red = 0x1903;
+
+    /// <summary>Whether the context has swizzles (a GL 3.3 or later context).</summary>
+    public static bool Available => Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+
+    public static void Apply(uint texture)
+    {
+        int* swizzle = stackalloc int[4] { One, One, One, Red };
+        Rlgl.EnableTexture(texture);
+        TexParameteriv(Texture2D, SwizzleRgba, swizzle);
+        Rlgl.DisableTexture();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
+    private static extern void TexParameteriv(int target, int name, int* values);
 }

@@ -125,7 +125,7 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
         while (queue.Count > 0)
         {
             var f = queue.Dequeue();
-            foreach (var root in f.Roots) CollectAssets(root, found, choice);
+            foreach (var root in f.Roots) CollectAssets(engine, root, found, choice);
             foreach (var name in f.Templates)
                 if (seen.Add(name) && _templates.TryGetValue(name, out var t)) queue.Enqueue(t);
         }
@@ -136,14 +136,32 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
         return distinct;
     }
 
-    private static void CollectAssets(ObjectDef o, List<AssetRef> into, string? choice)
+    private static void CollectAssets(GameEngine engine, ObjectDef o, List<AssetRef> into, string? choice)
     {
+        foreach (var c in o.Components)
+            if (!MayBeDrawn(engine, c)) return;
         foreach (var c in o.Components)
             foreach (var f in c.Fields)
                 if (Wanted(f, choice)) f.Value.CollectAssets(into);
         foreach (var ov in o.Overrides)
             if (ov.Field is { } f && Wanted(f, choice)) f.Value.CollectAssets(into);
-        foreach (var child in o.Children) CollectAssets(child, into, choice);
+        foreach (var child in o.Children) CollectAssets(engine, child, into, choice);
+    }
+
+    /// <summary>False when the component's <see cref="LoadAheadIfAttribute"/> test says its object will not be drawn.</summary>
+    private static bool MayBeDrawn(GameEngine engine, ComponentDef c)
+    {
+        if (c.Type.GetCustomAttribute<LoadAheadIfAttribute>() is not { } gate) return true;
+        var test = c.Type.GetMethod(gate.Method, BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine), typeof(Func<string, object?>)]);
+        if (test == null || test.ReturnType != typeof(bool))
+            throw new InvalidOperationException($"{c.Type.Name} names '{gate.Method}' for loading ahead, but has no public static bool {gate.Method}(GameEngine, Func<string, object?>)");
+        object? Authored(string name)
+        {
+            foreach (var f in c.Fields)
+                if (f.Field.Name == name) return f.Value.ConstantValue;
+            return null;
+        }
+        return (bool)test.Invoke(null, [engine, (Func<string, object?>)Authored])!;
     }
 
     /// <summary>False for a field drawn only under another choice than the one made (see <see cref="LoadAheadWhenAttribute"/>).</summary>

@@ -17,3 +17,18 @@ public sealed class LoadAheadChoice
 {
     public string? Current { get; set; }
 }
+
+/// <summary>
+/// Marks a component whose object is drawn only when the running game says so (a win panel's picture
+/// of a pebble kind, shown only once the player has met that kind). <see cref="Method"/> names a
+/// public static method of the component, <c>bool Method(GameEngine engine, Func&lt;string, object?&gt; authored)</c>,
+/// that reads the component's authored field values by name (null when unset or not written out as a
+/// value) and answers whether the object can be drawn in the scene about to load. When it cannot,
+/// the scene's list of what to load ahead leaves out the assets of the object and its children; if
+/// it is drawn after all, its pictures load on their first draw.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
+public sealed class LoadAheadIfAttribute(string method) : Attribute
+{
+    public string Method { get; } = method;
+}

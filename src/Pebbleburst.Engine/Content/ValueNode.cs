@@ -14,11 +14,16 @@ internal abstract class ValueNode
     /// <summary>Adds the asset handles (sprite sets, sounds, fonts) this value holds, for loading them ahead of play.</summary>
     public virtual void CollectAssets(List<Assets.AssetRef> into) { }
 
+    /// <summary>The value when it is written out in the file (a number, a name, an enum), else null.</summary>
+    public virtual object? ConstantValue => null;
+
     public static ValueNode Constant(object? value) => new ConstantNode(value);
 
     private sealed class ConstantNode(object? value) : ValueNode
     {
         public override object? Create(in ResolveContext ctx) => value;
+
+        public override object? ConstantValue => value;
 
         public override void CollectAssets(List<Assets.AssetRef> into)
         {

@@ -1,4 +1,5 @@
 using Pebbleburst.Engine;
+using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Rendering;
 
 namespace Pebbleburst.Game.Screens;
@@ -8,6 +9,7 @@ namespace Pebbleburst.Game.Screens;
 /// when the panel shows; the others appear and, once their first animation has played, go on
 /// with "Win". Every pebble records its kind with <see cref="EnableWinPebble"/> when it is made.
 /// </summary>
+[LoadAheadIf(nameof(MayShow))]
 public sealed class WinScreenPebble : Component
 {
     public const string KeyId = "WinScreenPebbleUnlocked_";
@@ -37,6 +39,13 @@ public sealed class WinScreenPebble : Component
     }
 
     public static string Key(PebbleTypeKey kind) => KeyId + kind;
+
+    /// <summary>
+    /// Whether the panel can show this picture in the level about to load: only kinds already met.
+    /// A kind first met in that level has its sheet loaded with the level's own pebbles.
+    /// </summary>
+    public static bool MayShow(GameEngine engine, Func<string, object?> authored) =>
+        engine.Prefs.GetInt(Key(authored(nameof(pebbleType)) is PebbleTypeKey kind ? kind : default)) == 1;
 
     /// <summary>Notes that the player has met a pebble of the kind the name tells.</summary>
     public static void EnableWinPebble(string name)

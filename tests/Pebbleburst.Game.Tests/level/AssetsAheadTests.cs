@@ -2,6 +2,7 @@ using Pebbleburst.Engine.Assets;
 using Pebbleburst.Engine.Content;
 using Pebbleburst.Engine.Headless;
 using Pebbleburst.Engine.Resources;
+using Pebbleburst.Game.Screens;
 
 namespace Pebbleburst.Game.Tests.Level;
 
@@ -11,11 +12,12 @@ namespace Pebbleburst.Game.Tests.Level;
 /// </summary>
 public class AssetsAheadTests
 {
-    private static IReadOnlyList<AssetRef> AssetsOf(string scene)
+    private static IReadOnlyList<AssetRef> AssetsOf(string scene, params string[] metKinds)
     {
         var content = new ContentStore([ContentStore.FindContentRoot()!]);
         var loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
         var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = loader });
+        foreach (var kind in metKinds) host.Engine.Prefs.SetInt(WinScreenPebble.KeyId + kind, 1);
         return loader.AssetsOf(host.Engine, scene);
     }
 
@@ -31,6 +33,18 @@ public class AssetsAheadTests
         Assert.Contains(assets, a => a is AudioClip);
         Assert.All(assets, a => Assert.NotNull(a.Path));
         Assert.Equal(assets.Count, assets.Select(a => (a.GetType(), a.Path)).Distinct().Count());
+    }
+
+    /// <summary>The win panel shows only the pebble kinds the player has met; the others' sheets stay unloaded.</summary>
+    [Theory]
+    [InlineData(new string[0], new string[0])]
+    [InlineData(new[] { "Normal" }, new[] { "pebble_normal" })]
+    [InlineData(new[] { "Normal", "Big", "Grenade" }, new[] { "pebble_normal", "pebble_big", "pebble_cluster" })]
+    public void The_win_panel_loads_ahead_the_pebble_kinds_met(string[] met, string[] sheets)
+    {
+        var names = AssetsOf("InGame", met).OfType<SpriteSet>().Select(s => s.Name).Where(n => n.StartsWith("pebble_", StringComparison.Ordinal)).ToHashSet();
+
+        Assert.Equal(sheets.ToHashSet(), names);
     }
 
     [Fact]

@@ -78,12 +78,16 @@ public sealed class FontLibrary
     /// <summary>Every character the game is expected to draw.</summary>
     public IReadOnlyCollection<int> WantedCodepoints => _wanted ??= GatherWanted();
 
-    /// <summary>The characters to bake into a face's atlas: the wanted ones it has, in order.</summary>
+    /// <summary>
+    /// The characters to bake into a face's atlas: the wanted ones it has, in order. A fallback face
+    /// gets only those the default face lacks: texts draw every other character with their own face.
+    /// </summary>
     public int[] AtlasCodepoints(FontFace face)
     {
+        bool fallback = face != Default && _fallbacks.Contains(face);
         var list = new List<int>();
         foreach (var c in WantedCodepoints)
-            if (face.HasGlyph(c)) list.Add(c);
+            if (face.HasGlyph(c) && !(fallback && Default.HasGlyph(c))) list.Add(c);
         return list.ToArray();
     }
 
