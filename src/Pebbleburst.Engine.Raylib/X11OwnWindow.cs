@@ -7,7 +7,8 @@ namespace Pebbleburst.Engine.Raylib;
 /// from its corner. GLFW learns the size only when it handles the resize's event, at the end of a
 /// frame, so for up to a frame the size Raylib reports is the old one. Raylib gives no X window id
 /// (its handle is GLFW's), so the window is found once by the process id GLFW sets on it
-/// (_NET_WM_PID). The questions go over an XCB connection of its own: XCB hands a failed request
+/// (_NET_WM_PID); should two windows carry our number (processes in other pid namespaces, as
+/// sandboxed apps run), the one at the size Raylib reports. The questions go over an XCB connection of its own: XCB hands a failed request
 /// back as a value, where Xlib's default handler would end the process on a window that has gone
 /// while the tree is walked. Linux with X only; elsewhere <see cref="TryOpen"/> gives null.
 /// </summary>
@@ -20,7 +21,7 @@ internal sealed unsafe partial class X11OwnWindow : IDisposable
     private nint _connection;
     private readonly uint _root;
     private uint _window;
-    private bool _searched;
+    private int _searchesLeft = 3;
 
     private X11OwnWindow(nint connection, uint root)
     {
@@ -59,16 +60,17 @@ internal sealed unsafe partial class X11OwnWindow : IDisposable
 
     /// <summary>
     /// The window's size and the pointer from its top-left corner, asked now (one round trip). False
-    /// when the window is not found, has gone, or the pointer is on another screen.
+    /// when the window is not found, has gone, or the pointer is on another screen. The size Raylib
+    /// reports tells our window from another with our process id.
     /// </summary>
-    public bool Now(out int width, out int height, out int pointerX, out int pointerY)
+    public bool Now(int raylibWidth, int raylibHeight, out int width, out int height, out int pointerX, out int pointerY)
     {
         width = height = pointerX = pointerY = 0;
         if (_connection == 0) return false;
-        if (_window == 0 && !_searched)
+        if (_window == 0 && _searchesLeft > 0)
         {
-            _searched = true;
-            _window = FindByProcess(Environment.ProcessId);
+            _searchesLeft--;
+            _window = Find(raylibWidth, raylibHeight);
         }
         if (_window == 0) return false;
         var geometryAsked = xcb_get_geometry(_connection, _window);
@@ -79,7 +81,8 @@ internal sealed unsafe partial class X11OwnWindow : IDisposable
         {
             if (geometry == null || pointer == null)
             {
-                _window = 0; // gone (the window is closing); not looked for again
+                _window = 0; // gone (the window is closing)
+                _searchesLeft = 0;
                 return false;
             }
             width = *(ushort*)(geometry + 16);
@@ -95,21 +98,45 @@ internal sealed unsafe partial class X11OwnWindow : IDisposable
         }
     }
 
+    /// <summary>Our window, or 0 (then looked for again at a later press while searches are left).</summary>
+    private uint Find(int raylibWidth, int raylibHeight)
+    {
+        var candidates = WithProcessId(Environment.ProcessId);
+        if (candidates.Count == 0) _searchesLeft = 0; // no window carries the property: not worth asking again
+        if (candidates.Count <= 1) return candidates.Count == 1 ? candidates[0] : 0;
+        var asked = candidates.Select(w => xcb_get_geometry(_connection, w)).ToArray();
+        uint found = 0;
+        int matches = 0;
+        for (int i = 0; i < asked.Length; i++)
+        {
+            var geometry = Reply(xcb_get_geometry_reply(_connection, asked[i], out var e), e);
+            if (geometry == null) continue;
+            if (*(ushort*)(geometry + 16) == raylibWidth && *(ushort*)(geometry + 18) == raylibHeight)
+            {
+                found = candidates[i];
+                matches++;
+            }
+            NativeMemory.Free(geometry);
+        }
+        return matches == 1 ? found : 0;
+    }
+
     /// <summary>
-    /// Walks the window tree from the root, a level at a time, for the window whose _NET_WM_PID is
-    /// ours (under a window manager it sits inside a frame). GLFW's other window, a hidden helper,
-    /// carries no such property. 0 when none is found.
+    /// Walks the window tree from the root, a level at a time, for the windows whose _NET_WM_PID is
+    /// ours (under a window manager ours sits inside a frame). GLFW's other window, a hidden helper,
+    /// carries no such property.
     /// </summary>
-    private uint FindByProcess(int pid)
+    private List<uint> WithProcessId(int pid)
     {
         const string name = "_NET_WM_PID";
         var atomAsked = xcb_intern_atom(_connection, 1, (ushort)name.Length, name);
         var atomReply = Reply(xcb_intern_atom_reply(_connection, atomAsked, out var atomError), atomError);
         uint atom = atomReply == null ? 0 : *(uint*)(atomReply + 8);
         NativeMemory.Free(atomReply);
-        if (atom == 0) return 0;
+        if (atom == 0) return [];
 
         var level = new List<uint> { _root };
+        var found = new List<uint>();
         int seen = 0;
         for (int depth = 0; depth < MaxDepth && level.Count > 0; depth++)
         {
@@ -126,19 +153,18 @@ internal sealed unsafe partial class X11OwnWindow : IDisposable
                 NativeMemory.Free(tree);
             }
             var propsAsked = children.Select(w => xcb_get_property(_connection, 0, w, atom, AtomCardinal, 0, 1)).ToArray();
-            uint found = 0;
+            level = new List<uint>();
             for (int i = 0; i < propsAsked.Length; i++)
             {
-                // Every reply is read, found or not, so none is left waiting on the connection.
                 var prop = Reply(xcb_get_property_reply(_connection, propsAsked[i], out var e), e);
                 if (prop == null) continue;
-                if (found == 0 && xcb_get_property_value_length(prop) >= 4 && *(uint*)xcb_get_property_value(prop) == (uint)pid) found = children[i];
+                // A window with the property is an application's (ours or not); one without may be a frame.
+                if (xcb_get_property_value_length(prop) < 4) level.Add(children[i]);
+                else if (*(uint*)xcb_get_property_value(prop) == (uint)pid) found.Add(children[i]);
                 NativeMemory.Free(prop);
             }
-            if (found != 0) return found;
-            level = children;
         }
-        return 0;
+        return found;
     }
 
     /// <summary>The reply, or null when the request failed (the error is freed).</summary>

@@ -13,12 +13,12 @@ namespace Pebbleburst.Engine.Raylib;
 /// A press that comes with a resize is held until the game's layout has followed the new size. The
 /// raw report reaches us on our own connection as soon as the server sends it, but GLFW (and so the
 /// size Raylib reports, the picture and every control's place) takes the resize only when it handles
-/// its events at the end of a frame. Measured under Xvfb with `xdotool windowsize 800 600 mousedown 1`:
-/// in about a third of the runs the press was read while the server had the window at 800×600 and
-/// Raylib still at 1280×800, and the press landed on the old layout. So the presses wait (a few frames
-/// at most, <see cref="MaxHoldSeconds"/>) while the server's size and Raylib's differ, and one frame
-/// more after Raylib's changes, since controls placed from the screen's edges move in LateUpdate,
-/// after the frame's taps reached the controls.
+/// its events at the end of a frame. Logged under Xvfb with xdotool's windowsize 800 600 followed at
+/// once by a click: in half the runs the press was read while the server had the window at 800×600
+/// and Raylib still at 1280×800, and the press landed on the old layout. So the presses wait while
+/// the server's size and Raylib's differ (a frame or two; at most <see cref="MaxHoldSeconds"/>), and
+/// one frame more after Raylib's changes, since controls placed from the screen's edges move in
+/// LateUpdate, after the frame's taps reached the controls.
 /// </para>
 /// </summary>
 internal sealed class X11Pointer : IDisposable
@@ -55,18 +55,18 @@ internal sealed class X11Pointer : IDisposable
     public Vector2 PointerInWindow(PointerLatch latch)
     {
         var mouse = RL.GetMousePosition();
-        var size = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        (int W, int H) size = (RL.GetScreenWidth(), RL.GetScreenHeight());
         bool resizedNow = size != _sizeLastFrame;
         _sizeLastFrame = size;
         int before = _changes.Count;
         _buttons.Drain(_changes);
-        if (_changes.Count > 0) AskServer(mouse, before < _changes.Count);
+        if (_changes.Count > 0) AskServer(mouse, size, before < _changes.Count);
         if (mouse != _fixedAt) _fix = Vector2.Zero;
         mouse += _fix;
         Holding = _changes.Count > 0 && (resizedNow || (_serverSize.W >= 0 && _serverSize != size)) && !HeldTooLong();
         if (_changes.Count == 0 || Holding) return mouse;
         _heldSince = double.NaN;
-        bool over = RL.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.Item1 && mouse.Y < size.Item2;
+        bool over = RL.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.W && mouse.Y < size.H;
         foreach (var change in _changes)
             if (over || !change) latch.Add(change);
         _changes.Clear();
@@ -75,9 +75,9 @@ internal sealed class X11Pointer : IDisposable
 
     // The window's own size and place ask one round trip; without the window known, the pointer's
     // place on the screen less the window's corner as GLFW last heard it.
-    private void AskServer(Vector2 mouse, bool heardNew)
+    private void AskServer(Vector2 mouse, (int W, int H) size, bool heardNew)
     {
-        if (_window != null && _window.Now(out int w, out int h, out int x, out int y))
+        if (_window != null && _window.Now(size.W, size.H, out int w, out int h, out int x, out int y))
         {
             _serverSize = (w, h);
             _fix = new Vector2(x, y) - mouse;
