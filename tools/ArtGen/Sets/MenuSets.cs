@@ -4,7 +4,7 @@ using SkiaSharp;
 
 namespace Pebbleburst.Tools.ArtGen.Sets;
 
-/// <summary>The menus: logo, start picture, world cards, level stones, page markers, arrows and small buttons.</summary>
+/// <summary>The menus: logo, start picture, world cards, level stones and page markers; and the round buttons' own sheet.</summary>
 internal static class MenuSets
 {
     public const float PixelsPerUnit = 32;
@@ -51,6 +51,15 @@ internal static class MenuSets
         set.Add("video_binoculars", Sketch.Paint(160, 160, 0, 0, 1, c => MenuArt.Binoculars(c, 160)));
         set.Describe("video_clipboard", "the forest's video button");
         set.Describe("video_binoculars", "the video button of the other worlds");
+        yield return set;
+
+        // The round buttons have a sheet of their own: the in-game panels use them too, and they
+        // should not bring the menus' large pictures into every level.
+        var icons = new SpriteSetBuilder("icons", PixelsPerUnit)
+        {
+            ShrinkWhenLarge = false,
+            Summary = "Round buttons of the menus and the in-game panels (settings, arrows, yes and no, share), pivots at the centre. Scenes give each a size.",
+        };
         foreach (var icon in Enum.GetValues<MenuIcon>())
         {
             var name = "icon_" + icon.ToString().ToLowerInvariant();
@@ -63,10 +72,10 @@ internal static class MenuSets
                 MenuIcon.Share => new SKColor(0x9A, 0x6A, 0xE0),
                 _ => UiArt.ButtonOrange,
             };
-            set.Add(name, Sketch.Paint(112, 112, 0, 0, 1, c => MenuArt.Round(c, 112, colour, icon)));
-            set.Describe(name, $"round {icon} button");
+            icons.Add(name, Sketch.Paint(112, 112, 0, 0, 1, c => MenuArt.Round(c, 112, colour, icon)));
+            icons.Describe(name, $"round {icon} button");
         }
 
-        yield return set;
+        yield return icons;
     }
 }
