@@ -24,8 +24,9 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
     private readonly GamepadReader _pad = new();
     private readonly GamepadKeys _padKeys = new();
     private readonly PointerLatch _latch = new();
-    private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
+    private readonly X11Pointer? _x11Pointer = X11Pointer.TryOpen();
     private bool _closed;
+    private bool _down;
     private bool _vsync;
     private int _targetFps;
     private (int X, int Y, int W, int H) _windowed;
@@ -125,43 +126,15 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
             }
         }
         _padKeys.Poll(_pad, input);
-        var mouse = PointerInWindow();
+        var mouse = _x11Pointer?.PointerInWindow(_latch) ?? RL.GetMousePosition();
         var vp = Viewport;
         bool live = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
-        bool down = _latch.Next(live);
+        // While presses wait for the layout to follow a resize, GLFW's own reading of them waits too.
+        bool down = _latch.Next(_x11Pointer is { Holding: true } ? _down : live);
+        _down = down;
         input.SetPointer(new System.Numerics.Vector2(mouse.X - vp.X, mouse.Y - vp.Y), down);
         input.AddScroll(RL.GetMouseWheelMove());
     }
-
-    /// <summary>
-    /// The pointer in window pixels, with this frame's raw presses and releases given to the latch.
-    /// When the server reports a button, the pointer's place is asked of it too, and used until
-    /// Raylib hears a motion: a window moved or resized under a still pointer leaves Raylib's place
-    /// stale. A press while the pointer is off the window (another window, its border) is not ours.
-    /// </summary>
-    private System.Numerics.Vector2 PointerInWindow()
-    {
-        var mouse = RL.GetMousePosition();
-        if (_rawButtons == null) return mouse;
-        _rawChanges.Clear();
-        _rawButtons.Drain(_rawChanges);
-        if (_rawChanges.Count > 0 && _rawButtons.PointerOnScreen(out int sx, out int sy))
-        {
-            var at = RL.GetWindowPosition();
-            _pointerFix = new System.Numerics.Vector2(sx - at.X, sy - at.Y) - mouse;
-            _pointerFixedAt = mouse;
-        }
-        if (mouse != _pointerFixedAt) _pointerFix = System.Numerics.Vector2.Zero;
-        mouse += _pointerFix;
-        bool over = RL.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < RL.GetScreenWidth() && mouse.Y < RL.GetScreenHeight();
-        foreach (var change in _rawChanges)
-            if (over || !change) _latch.Add(change);
-        return mouse;
-    }
-
-    private readonly List<bool> _rawChanges = new();
-    private System.Numerics.Vector2 _pointerFix;
-    private System.Numerics.Vector2 _pointerFixedAt;
 
     private void UpdateViewport() => Viewport = ScreenFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
 
@@ -295,7 +268,7 @@ public sealed class RaylibPlatform : IPlatform, IWindowControl, IDisposable
         _closed = true;
         (Audio as IDisposable)?.Dispose();
         Multisample?.Dispose();
-        _rawButtons?.Dispose();
+        _x11Pointer?.Dispose();
         RL.CloseWindow();
     }
 }
