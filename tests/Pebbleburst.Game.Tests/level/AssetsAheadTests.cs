@@ -38,11 +38,11 @@ public class AssetsAheadTests
     /// <summary>The win panel shows only the pebble kinds the player has met; the others' sheets stay unloaded.</summary>
     [Theory]
     [InlineData(new string[0], new string[0])]
-    [InlineData(new[] { "Normal" }, new[] { "pebble_normal" })]
-    [InlineData(new[] { "Normal", "Big", "Grenade" }, new[] { "pebble_normal", "pebble_big", "pebble_cluster" })]
+    [InlineData(new[] { "Normal" }, new[] { "win_pebble_normal" })]
+    [InlineData(new[] { "Normal", "Big", "Grenade" }, new[] { "win_pebble_normal", "win_pebble_big", "win_pebble_cluster" })]
     public void The_win_panel_loads_ahead_the_pebble_kinds_met(string[] met, string[] sheets)
     {
-        var names = AssetsOf("InGame", met).OfType<SpriteSet>().Select(s => s.Name).Where(n => n.StartsWith("pebble_", StringComparison.Ordinal)).ToHashSet();
+        var names = AssetsOf("InGame", met).OfType<SpriteSet>().Select(s => s.Name).Where(n => n.Contains("pebble_", StringComparison.Ordinal)).ToHashSet();
 
         Assert.Equal(sheets.ToHashSet(), names);
     }

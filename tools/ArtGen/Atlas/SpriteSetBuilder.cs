@@ -43,6 +43,12 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
     /// </summary>
     public bool ShrinkWhenLarge { get; init; } = true;
 
+    /// <summary>
+    /// The largest share of its density the sheet is written at, halved until it is no more (the win
+    /// panel's pebbles at the density of the play sheets they copy, which their size halved).
+    /// </summary>
+    public float WrittenAtMost { get; init; } = 1f;
+
     /// <summary>For strips pivoted on their bottom or top edge (the backdrops): frames lose their empty rows on the other side.</summary>
     public bool TrimTransparentRows { get; init; }
 
@@ -173,7 +179,7 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
         var scale = 1f;
         var written = unique;
         var image = Pack(written, out var places);
-        while (ShrinkWhenLarge && Math.Max(image.Width, image.Height) > LargestSheet && PixelsPerUnit * scale / 2 >= SmallestDensity)
+        while (scale > WrittenAtMost || (ShrinkWhenLarge && Math.Max(image.Width, image.Height) > LargestSheet && PixelsPerUnit * scale / 2 >= SmallestDensity))
         {
             written = written.Select(Atlas.Mipmaps.HalfRoundedUp).ToList();
             scale /= 2;
