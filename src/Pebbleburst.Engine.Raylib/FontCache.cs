@@ -196,12 +196,11 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
         }
         int height = (y + rowHeight + 3) & ~3;
 
-        // Grey and alpha as Raylib's atlases are: white everywhere, the glyph in the alpha; the
-        // mipmap levels follow in the same block.
-        int levels = 1;
         // One byte a texel (the alpha) where the GL can turn it into white with that alpha when
-        // sampled; else grey and alpha, as Raylib bakes them.
+        // sampled; else grey and alpha as Raylib bakes them (white everywhere, the glyph in the
+        // alpha). The mipmap levels follow the picture in the same block.
         bool alphaOnly = AlphaSwizzle.Available;
+        int levels = 1;
         int texel = alphaOnly ? 1 : 2;
         long bytes = (long)width * height * texel;
         for (int w = width, h = height; w > 1 || h > 1; levels++)

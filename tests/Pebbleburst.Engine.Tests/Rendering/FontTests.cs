@@ -67,6 +67,9 @@ public class FontTests
             Assert.DoesNotContain('遊', latin);
             Assert.Contains('é', latin);
             Assert.Contains('★', latin.Concat(japanese));
+            // The fallback face draws only what the default face lacks, so it bakes no second Latin set.
+            Assert.DoesNotContain('A', japanese);
+            Assert.DoesNotContain('é', japanese);
         }
         finally
         {
