@@ -40,12 +40,16 @@ public sealed class WinScreenPebble : Component
 
     public static string Key(PebbleTypeKey kind) => KeyId + kind;
 
+    /// <summary>Whether the player has met a pebble of this kind (the panel shows only those).</summary>
+    public static bool Met(GameEngine engine, PebbleTypeKey kind) => engine.Prefs.GetInt(Key(kind)) == 1;
+
     /// <summary>
     /// Whether the panel can show this picture in the level about to load: only kinds already met.
-    /// A kind first met in that level has its sheet loaded with the level's own pebbles.
+    /// A kind first met in that level counts too: its pebbles are made with the level, and note
+    /// their kind, before the in-game scene lists what to load.
     /// </summary>
     public static bool MayShow(GameEngine engine, Func<string, object?> authored) =>
-        engine.Prefs.GetInt(Key(authored(nameof(pebbleType)) is PebbleTypeKey kind ? kind : default)) == 1;
+        Met(engine, authored(nameof(pebbleType)) is PebbleTypeKey kind ? kind : default);
 
     /// <summary>Notes that the player has met a pebble of the kind the name tells.</summary>
     public static void EnableWinPebble(string name)
@@ -57,7 +61,7 @@ public sealed class WinScreenPebble : Component
 
     protected override void OnEnabled()
     {
-        if (Engine.Prefs.GetInt(Key(pebbleType)) != 1)
+        if (!Met(Engine, pebbleType))
         {
             Engine.Destroy(SceneObject);
             return;

@@ -47,6 +47,30 @@ public class AssetsAheadTests
         Assert.Equal(sheets.ToHashSet(), names);
     }
 
+    /// <summary>
+    /// A kind first met in the level about to be played: its pebbles are made with the level, before
+    /// the in-game scene lists what to load, so the panel's picture of it is loaded ahead too.
+    /// </summary>
+    [Fact]
+    public void The_win_panel_loads_ahead_a_kind_the_level_brings_for_the_first_time()
+    {
+        var content = new ContentStore([ContentStore.FindContentRoot()!]);
+        var loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
+        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = loader });
+        string? listed = null;
+        host.Engine.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == "InGame") listed = string.Join(" ", loader.AssetsOf(host.Engine, "InGame").OfType<SpriteSet>().Select(s => s.Name));
+        };
+
+        host.Engine.Scenes.LoadScene("Forest_3");
+        for (int i = 0; i < 5 && listed == null; i++) host.Frame();
+
+        Assert.NotNull(listed);
+        Assert.Contains("win_pebble_normal", listed);
+        Assert.DoesNotContain("win_pebble_big", listed);
+    }
+
     [Fact]
     public void A_scene_the_loader_does_not_have_has_no_assets() => Assert.Empty(AssetsOf("NoSuchScene"));
 }
