@@ -289,14 +289,18 @@ internal sealed unsafe class FontCache(Logger log) : IDisposable
 
 /// <summary>
 /// A one-channel texture read as white with the channel for its alpha (GL 3.3's texture swizzle),
-/// so a font atlas takes one byte a texel rather than two.
+/// so a font atlas takes one byte a texel rather than two. The GL call is looked up in the
+/// platform's GL library, as <see cref="GpuLimits"/> asks its own; without it, or on an older
+/// context, atlases keep grey and alpha.
 /// </summary>
 internal static unsafe class AlphaSwizzle
 {
     private const int Texture2D = 0x0DE1, SwizzleRgba = 0x8E46, One = 1, Red = 0x1903;
 
-    /// <summary>Whether the context has swizzles (a GL 3.3 or later context).</summary>
-    public static bool Available => Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+    private static readonly delegate* unmanaged<int, int, int*, void> TexParameteriv = Find();
+
+    /// <summary>Whether the context has swizzles (a GL 3.3 or later context) and the call was found.</summary>
+    public static bool Available => TexParameteriv != null && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
 
     public static void Apply(uint texture)
     {
@@ -306,6 +310,12 @@ internal static unsafe class AlphaSwizzle
         Rlgl.DisableTexture();
     }
 
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
-    private static extern void TexParameteriv(int target, int name, int* values);
+    private static delegate* unmanaged<int, int, int*, void> Find()
+    {
+        string? library = OperatingSystem.IsLinux() ? "libGL.so.1" : OperatingSystem.IsWindows() ? "opengl32" : null;
+        if (library == null || !System.Runtime.InteropServices.NativeLibrary.TryLoad(library, out var handle)) return null;
+        return System.Runtime.InteropServices.NativeLibrary.TryGetExport(handle, "glTexParameteriv", out var call)
+            ? (delegate* unmanaged<int, int, int*, void>)call
+            : null;
+    }
 }
