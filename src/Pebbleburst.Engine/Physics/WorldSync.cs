@@ -257,38 +257,30 @@ internal sealed class WorldSync
             // The same shapes in the same place: the fixtures taken off go back on (a button or a
             // monster part going live again, a trigger turning solid), with what else may have changed.
             col.RememberBuild(shapesRebuilt: false);
-            foreach (var f in col.Spares)
-            {
-                f.IsSensor = col.isTrigger;
-                f.Friction = col.friction;
-                f.Restitution = col.bounciness;
-                body.Add(f);
-                col.Fixtures.Add(f);
-            }
+            foreach (var f in col.Spares) Attach(col, body, f);
         }
         else
         {
             _shapes.Clear();
             col.AddShapes(_shapes, frame);
             col.RememberBuild();
-            foreach (var shape in _shapes)
-            {
-                var f = new Fixture(shape)
-                {
-                    IsSensor = col.isTrigger,
-                    Friction = col.friction,
-                    Restitution = col.bounciness,
-                    Tag = col,
-                };
-                body.Add(f);
-                col.Fixtures.Add(f);
-            }
+            foreach (var shape in _shapes) Attach(col, body, new Fixture(shape) { Tag = col });
             _shapes.Clear();
         }
         col.Spares.Clear();
         col.BuiltFrame = frame;
         ApplyLayer(col);
         if (owner != null) MarkMass(owner);
+    }
+
+    /// <summary>Puts a fixture on the body with the collider's trigger flag and material as they are now.</summary>
+    private static void Attach(Collider col, Body body, Fixture f)
+    {
+        f.IsSensor = col.isTrigger;
+        f.Friction = col.friction;
+        f.Restitution = col.bounciness;
+        body.Add(f);
+        col.Fixtures.Add(f);
     }
 
     /// <summary>Where a collider's shapes sit: in its rigidbody's frame, or around its own static body.</summary>
