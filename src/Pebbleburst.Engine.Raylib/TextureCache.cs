@@ -92,8 +92,9 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
 
     /// <summary>
     /// The picture in RGBA with its whole mipmap chain when the art tool wrote one beside it
-    /// (<c>NAME.mips.png</c>: the levels below the full picture stacked at the left edge); without a
-    /// usable chain, just the picture, and the graphics card builds the levels at upload.
+    /// (<c>NAME.mips.qoi</c> beside <c>NAME.qoi</c>, or the same in PNG: the levels below the full
+    /// picture stacked at the left edge); without a usable chain, just the picture, and the
+    /// graphics card builds the levels at upload.
     /// </summary>
     private static Decoded Decode(TextureRef texture)
     {
@@ -110,7 +111,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     {
         if (image.Data == null || !texture.Mipmaps) return image;
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var chainPath = Path.ChangeExtension(path, null) + ".mips.png";
+        var chainPath = Path.ChangeExtension(path, null) + ".mips" + Path.GetExtension(path);
         if (!File.Exists(chainPath)) return image;
         var chain = RL.LoadImage(chainPath);
         if (chain.Data == null) return image;

@@ -36,7 +36,7 @@ public class BackdropTilingTests
     [InlineData("backdrop_industry_near")]
     public void A_backdrop_strips_right_edge_runs_on_into_its_left_edge(string strip)
     {
-        var picture = Picture.FromPng(Path.Combine(ContentStore.FindContentRoot()!, "sprites", strip + ".png"));
+        var picture = Picture.FromFile(Path.Combine(ContentStore.FindContentRoot()!, "sprites", strip + ".qoi"));
         var inside = Enumerable.Range(0, picture.Width - 1).Select(x => ColumnStep(picture, x, x + 1)).Order().ToList();
         var typical = inside[inside.Count * 9 / 10];
         var seam = ColumnStep(picture, picture.Width - 1, 0);

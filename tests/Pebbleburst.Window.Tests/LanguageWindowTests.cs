@@ -170,7 +170,7 @@ public class LanguageWindowTests
         }
 
         var (x, y, w, h) = Credits.TextBand;
-        Assert.True(Picture.FromPng(shot).DifferenceFrom(english, x, y, w, h) > 0.01, "the credits with --lang fi look like the English ones");
+        Assert.True(Picture.FromFile(shot).DifferenceFrom(english, x, y, w, h) > 0.01, "the credits with --lang fi look like the English ones");
         Assert.Contains("\"en\"", File.ReadAllText(Path.Combine(data.Path, "prefs.json")));
     }
 

@@ -74,7 +74,7 @@ public class SceneryWindowTests
             using var game = GameProcess.Start(display, "--windowed", "--size", $"{width}x{height}", option, scene, "--data-dir", data.Path, "--screenshot", shot, "--after", "2.5");
             Assert.Equal(0, game.WaitForExit(Patience));
             Assert.DoesNotContain("[error]", game.Output);
-            var picture = Picture.FromPng(shot);
+            var picture = Picture.FromFile(shot);
             Assert.Equal((width, height), (picture.Width, picture.Height));
 
             AssertScenery(picture, area, $"{scene} at {width}x{height}");

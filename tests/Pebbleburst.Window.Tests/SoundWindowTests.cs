@@ -52,6 +52,6 @@ public class SoundWindowTests
 
         Assert.Equal(0, game.WaitForExit(Patience));
         Assert.Single(game.Output.Split('\n'), l => l.Contains("No sound device: the game runs silent", StringComparison.Ordinal));
-        Assert.True(Picture.FromPng(shot).DistinctColours() > 50, "the level was not drawn");
+        Assert.True(Picture.FromFile(shot).DistinctColours() > 50, "the level was not drawn");
     }
 }

@@ -13,7 +13,7 @@ internal static class SpriteCatalogue
         b.AppendLine("# Sprite sets");
         b.AppendLine();
         b.AppendLine("Made by `dotnet run --project tools/ArtGen` (do not edit by hand; change the tool and run it again).");
-        b.AppendLine("Each set is `<name>.atlas.json` beside `<name>.png`, referenced as `sprite:<name>`. All sets use 32 pixels");
+        b.AppendLine("Each set is `<name>.atlas.json` beside `<name>.qoi` (QOI: straight RGBA, decoded three to four times faster than PNG), referenced as `sprite:<name>`. All sets use 32 pixels");
         b.AppendLine("per world unit, so at the game's usual zoom (about 9 screen pixels per unit) they are drawn at roughly a");
         b.AppendLine("quarter of their size and stay crisp. Pivots are measured from a frame's bottom-left.");
         foreach (var set in sets)
@@ -24,7 +24,7 @@ internal static class SpriteCatalogue
             b.AppendLine(set.Summary);
             b.AppendLine();
             var first = set.Frames[0];
-            b.AppendLine(CultureInfo.InvariantCulture, $"Image {set.WrittenSize.Width} × {set.WrittenSize.Height} px{(set.WrittenScale < 1 ? $" at {set.PixelsPerUnit * set.WrittenScale:0.#} px a unit (sheets over {SpriteSetBuilder.LargestSheet} px are halved)" : "")}{(set.Mipmaps ? $", mipmaps in {set.Name}.mips.png" : ", no mipmaps (drawn at about its own density)")}; {set.Frames.Count} frames (first frame {first.Bitmap.Width} × {first.Bitmap.Height} px, pivot {first.PivotX:0.###}, {first.PivotY:0.###}).");
+            b.AppendLine(CultureInfo.InvariantCulture, $"Image {set.WrittenSize.Width} × {set.WrittenSize.Height} px{(set.WrittenScale < 1 ? $" at {set.PixelsPerUnit * set.WrittenScale:0.#} px a unit (sheets over {SpriteSetBuilder.LargestSheet} px are halved)" : "")}{(set.Mipmaps ? $", mipmaps in {set.Name}.mips.qoi" : ", no mipmaps (drawn at about its own density)")}; {set.Frames.Count} frames (first frame {first.Bitmap.Width} × {first.Bitmap.Height} px, pivot {first.PivotX:0.###}, {first.PivotY:0.###}).");
             if (set.Animations.Count > 0)
             {
                 b.AppendLine();

@@ -30,19 +30,25 @@ public class AtlasReaderTests
         Assert.Contains(expected, e.Message);
     }
 
-    [Fact]
-    public void An_image_larger_than_a_texture_may_be_is_refused_naming_the_image_and_its_size()
+    // Only the headers: a PNG or QOI claiming 20000 x 300 pixels is refused before anything decodes it.
+    public static TheoryData<string, byte[]> HugeImages() => new()
+    {
+        { "huge.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0x4E, 0x20, 0, 0, 0x01, 0x2C, 8, 6, 0, 0, 0] },
+        { "huge.qoi", [.. "qoif"u8, 0, 0, 0x4E, 0x20, 0, 0, 0x01, 0x2C, 4, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HugeImages))]
+    public void An_image_larger_than_a_texture_may_be_is_refused_naming_the_image_and_its_size(string name, byte[] header)
     {
         using var dir = new Prefs.TempFolder();
-        // Only the header: a PNG claiming 20000 x 300 pixels is refused before anything decodes it.
-        byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0x4E, 0x20, 0, 0, 0x01, 0x2C, 8, 6, 0, 0, 0];
-        File.WriteAllBytes(dir["huge.png"], png);
+        File.WriteAllBytes(dir[name], header);
 
         var e = Assert.Throws<InvalidDataException>(() =>
-            SpriteAtlasReader.Parse("huge", """{ "image": "huge.png" }""", dir["huge.atlas.json"], "sprites/huge.atlas.json"));
+            SpriteAtlasReader.Parse("huge", $$"""{ "image": "{{name}}" }""", dir["huge.atlas.json"], "sprites/huge.atlas.json"));
 
         Assert.StartsWith("sprites/huge.atlas.json: image: ", e.Message);
-        Assert.EndsWith("huge.png is 20000x300 pixels, larger than the 16384 a texture may be", e.Message);
+        Assert.EndsWith($"{name} is 20000x300 pixels, larger than the 16384 a texture may be", e.Message);
     }
 
     [Fact]

@@ -1,28 +1,23 @@
-using System.Buffers.Binary;
+using Pebbleburst.Engine.Rendering;
 using Pebbleburst.Engine.Resources;
 
 namespace Pebbleburst.Game.Tests.Content;
 
 /// <summary>
-/// The art tool writes each sheet's mipmap levels beside it (NAME.mips.png); the window uploads them
+/// The art tool writes each sheet's mipmap levels beside it (NAME.mips.qoi); the window uploads them
 /// instead of building them at load, and builds them itself for a sheet without one or with one
 /// that does not fit. Every shipped chain fits its sheet: a stale chain (a sheet redrawn by hand, or
 /// by another size) would be left out and cost the load its levels.
 /// </summary>
 public class MipmapChainTests
 {
-    private static (int W, int H) SizeOf(string png)
-    {
-        Span<byte> header = stackalloc byte[24];
-        using (var f = File.OpenRead(png)) f.ReadExactly(header);
-        return (BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
-    }
+    private static (int W, int H) SizeOf(string picture) => ImageHeader.Size(picture) ?? throw new InvalidDataException($"{picture} is neither PNG nor QOI");
 
     public static TheoryData<string> Sheets()
     {
         var data = new TheoryData<string>();
         var dir = Path.Combine(ContentStore.FindContentRoot()!, "sprites");
-        foreach (var f in Directory.EnumerateFiles(dir, "*.png").Where(f => !f.EndsWith(".mips.png", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        foreach (var f in Directory.EnumerateFiles(dir, "*.qoi").Where(f => !f.EndsWith(".mips.qoi", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
             data.Add(Path.GetFileName(f));
         return data;
     }
@@ -33,7 +28,7 @@ public class MipmapChainTests
     {
         var dir = Path.Combine(ContentStore.FindContentRoot()!, "sprites");
         var (w, h) = SizeOf(Path.Combine(dir, sheet));
-        var chain = Path.Combine(dir, Path.GetFileNameWithoutExtension(sheet) + ".mips.png");
+        var chain = Path.Combine(dir, Path.GetFileNameWithoutExtension(sheet) + ".mips.qoi");
         if (!File.Exists(chain)) return;
         int height = 0;
         for (int lw = w, lh = h; lw > 1 || lh > 1;)

@@ -46,8 +46,8 @@ public sealed class Picture(int width, int height, uint[] pixels)
         return set.Count;
     }
 
-    /// <summary>Reads a PNG the game saved (decoded by Raylib, which needs no window for this).</summary>
-    public static unsafe Picture FromPng(string path)
+    /// <summary>Reads a PNG the game saved or a sheet the art tool wrote (decoded by Raylib, which needs no window for this).</summary>
+    public static unsafe Picture FromFile(string path)
     {
         var image = Raylib.LoadImage(path);
         if (image.Data == null) throw new InvalidDataException($"{path} is not a readable image");

@@ -155,7 +155,7 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
 
     public void Describe(string key, string description) => _descriptions[key] = description;
 
-    /// <summary>Packs the frames (identical pictures share one place) and writes NAME.png and NAME.atlas.json.</summary>
+    /// <summary>Packs the frames (identical pictures share one place) and writes NAME.qoi and NAME.atlas.json.</summary>
     public void Write(string directory)
     {
         var unique = new List<SKBitmap>();
@@ -188,13 +188,19 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
 
         WrittenScale = scale;
         WrittenSize = new SKSizeI(image.Width, image.Height);
-        Png.Save(image, Path.Combine(directory, Name + ".png"));
-        var chainFile = Path.Combine(directory, Name + ".mips.png");
+        Qoi.Save(image, Path.Combine(directory, Name + ".qoi"));
+        // Sheets were PNG files once; the atlas no longer names them, so they would only ship as dead weight.
+        foreach (var old in new[] { Name + ".png", Name + ".mips.png" })
+        {
+            File.Delete(Path.Combine(directory, old));
+        }
+
+        var chainFile = Path.Combine(directory, Name + ".mips.qoi");
         using (var chain = Mipmaps ? Atlas.Mipmaps.Chain(image) : null)
         {
             if (chain != null)
             {
-                Png.Save(chain, chainFile);
+                Qoi.Save(chain, chainFile);
             }
             else if (File.Exists(chainFile))
             {
@@ -206,7 +212,7 @@ internal sealed class SpriteSetBuilder(string name, float pixelsPerUnit)
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteString("image", Name + ".png");
+            w.WriteString("image", Name + ".qoi");
             w.WriteNumber("pixelsPerUnit", Num(PixelsPerUnit * WrittenScale));
             if (!Mipmaps)
             {

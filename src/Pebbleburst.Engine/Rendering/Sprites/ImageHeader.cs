@@ -11,24 +11,27 @@ public static class ImageHeader
     /// <summary>No GPU the game runs on takes a texture wider or higher than this; a window backend may know a lower limit.</summary>
     public const int LargestTexture = 16384;
 
-    /// <summary>Width and height of a PNG file; null when the file is not a PNG or cannot be read.</summary>
+    /// <summary>Width and height of a PNG or QOI file; null when the file is neither or cannot be read.</summary>
     public static (int Width, int Height)? Size(string path)
     {
         try
         {
             using var f = File.OpenRead(path);
             Span<byte> head = stackalloc byte[24];
-            if (f.Read(head) < 24) return null;
-            // The signature, then the IHDR chunk: length, "IHDR", width, height (big-endian).
-            if (!head[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]) || !head[12..16].SequenceEqual("IHDR"u8))
+            int read = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            // QOI: "qoif", width, height (big-endian), channels, colour space.
+            if (read >= 14 && head[..4].SequenceEqual("qoif"u8))
+                return Clamped(BinaryPrimitives.ReadUInt32BigEndian(head[4..8]), BinaryPrimitives.ReadUInt32BigEndian(head[8..12]));
+            // PNG: the signature, then the IHDR chunk: length, "IHDR", width, height (big-endian).
+            if (read < 24 || !head[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]) || !head[12..16].SequenceEqual("IHDR"u8))
                 return null;
-            long w = BinaryPrimitives.ReadUInt32BigEndian(head[16..20]);
-            long h = BinaryPrimitives.ReadUInt32BigEndian(head[20..24]);
-            return ((int)Math.Min(w, int.MaxValue), (int)Math.Min(h, int.MaxValue));
+            return Clamped(BinaryPrimitives.ReadUInt32BigEndian(head[16..20]), BinaryPrimitives.ReadUInt32BigEndian(head[20..24]));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
+
+    private static (int, int) Clamped(long w, long h) => ((int)Math.Min(w, int.MaxValue), (int)Math.Min(h, int.MaxValue));
 }
