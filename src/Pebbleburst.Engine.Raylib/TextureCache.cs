@@ -1,5 +1,7 @@
 using Pebbleburst.Engine.Logging;
 using Pebbleburst.Engine.Rendering;
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -13,7 +15,7 @@ namespace Pebbleburst.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class TextureCache(Logger log) : IDisposable
 {
-    private const int DecodeBatch = 4;
+    private const int DecodeAhead = 4;
 
     private readonly Dictionary<TextureRef, Texture2D> _textures = new();
     private readonly Dictionary<TextureRef, Opacity> _opacity = new();
@@ -55,26 +57,70 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
 
     /// <summary>
     /// Loads images ahead of their first draw (while a scene loads): the files are decoded on
-    /// several threads, then uploaded here. Returns how many were new.
+    /// several threads and each is uploaded here as soon as it is ready, while the others go on
+    /// decoding. Returns how many were new.
     /// </summary>
     public int Preload(IReadOnlyList<TextureRef> images, string wanter)
     {
         var fresh = new List<TextureRef>();
         foreach (var image in images)
             if (!_textures.ContainsKey(image) && !fresh.Contains(image)) fresh.Add(image);
-        // A few at a time, uploaded and let go before the next few: decoded pictures are the largest
-        // memory the game holds, and the C library keeps the high-water mark of its heap.
-        int batch = Math.Clamp(Environment.ProcessorCount / 2, 1, DecodeBatch);
-        var decoded = new Decoded[batch];
-        for (int first = 0; first < fresh.Count; first += batch)
+        if (fresh.Count == 0) return 0;
+        // Largest first: the last to decode is then a small one, not a sheet the uploads wait on alone.
+        fresh.Sort((a, b) => PixelsOf(b).CompareTo(PixelsOf(a)));
+        // Only a few pictures decoded or being decoded at once, each let go once uploaded: decoded
+        // pictures are the largest memory the game holds, and the C heap keeps its high-water mark.
+        int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, DecodeAhead);
+        using var room = new SemaphoreSlim(workers);
+        using var ready = new BlockingCollection<(int Index, Decoded Picture, ExceptionDispatchInfo? Failure)>();
+        using var stop = new CancellationTokenSource();
+        int next = -1;
+        var decoders = new Task[Math.Min(workers, fresh.Count)];
+        for (int w = 0; w < decoders.Length; w++)
+            decoders[w] = Task.Run(() =>
+            {
+                for (int i; (i = Interlocked.Increment(ref next)) < fresh.Count;)
+                {
+                    room.Wait(stop.Token);
+                    try
+                    {
+                        ready.Add((i, Decode(fresh[i]), null));
+                    }
+                    catch (Exception e)
+                    {
+                        ready.Add((i, default, ExceptionDispatchInfo.Capture(e)));
+                    }
+                }
+            });
+        try
         {
-            int n = Math.Min(batch, fresh.Count - first);
-            Parallel.For(0, n, i => decoded[i] = Decode(fresh[first + i]));
-            for (int i = 0; i < n; i++) _textures[fresh[first + i]] = Upload(fresh[first + i], decoded[i], wanter);
-            Array.Clear(decoded);
+            for (int uploaded = 0; uploaded < fresh.Count; uploaded++)
+            {
+                var (i, picture, failure) = ready.Take();
+                failure?.Throw();
+                _textures[fresh[i]] = Upload(fresh[i], picture, wanter);
+                room.Release();
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            try
+            {
+                Task.WaitAll(decoders);
+            }
+            catch (AggregateException e) when (e.InnerExceptions.All(x => x is OperationCanceledException))
+            {
+            }
+            // What was decoded after a failure is let go unused.
+            while (ready.TryTake(out var left))
+                if (left.Picture.Image.Data != null) RL.UnloadImage(left.Picture.Image);
         }
         return fresh.Count;
     }
+
+    private static long PixelsOf(TextureRef image) =>
+        image.ImagePath != null && ImageHeader.Size(image.ImagePath) is { } size ? (long)size.Width * size.Height : 0;
 
     private Texture2D Load(TextureRef image, Renderer wanter) => Upload(image, Decode(image), wanter.SceneObject.Path);
 
