@@ -79,11 +79,37 @@ public class RealWindowTests
 
         Assert.Equal(0, game.WaitForExit(Patience));
 
-        var picture = Picture.FromPng(shot);
+        var picture = Picture.FromFile(shot);
         Assert.Equal((640, 400), (picture.Width, picture.Height));
         Assert.True(picture.Fraction(Sky) > 0.3, "the screenshot has no sky");
         Assert.True(picture.Fraction(Orange, 430, 150, 20, 20) > 0.9, "the screenshot has no panel");
         Assert.DoesNotContain("[error]", game.Output);
+    }
+
+    [Fact]
+    public void Sheets_loaded_ahead_together_draw_and_one_that_does_not_decode_is_named_and_drawn_as_the_checker()
+    {
+        // The scene's three sheets decode side by side on the loading threads: a shipped QOI
+        // sheet, a hand-made PNG, and a file that is no picture at all.
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(data.Path, "pictures.png");
+        using var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--level", "PictureCheck", "--content", Fixtures,
+            "--data-dir", data.Path, "--screenshot", shot, "--after", "1");
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        var picture = Picture.FromFile(shot);
+        (int, int, int) background = (0x2B, 0x4A, 0x2E), magenta = (255, 0, 255);
+        // Sprites centred 8 units (160 px) apart at the window's middle row: the shipped pebble at
+        // x 160, the check pebble at 320, the broken sheet at 480; the middle 40 px of each is inside it.
+        Assert.True(picture.Fraction(background, 140, 180, 40, 40) < 0.1, "the shipped QOI pebble is not drawn");
+        Assert.Equal(0, picture.Fraction(magenta, 140, 180, 40, 40));
+        Assert.True(picture.Fraction(background, 300, 180, 40, 40) < 0.1, "the hand-made PNG pebble is not drawn");
+        Assert.True(picture.Fraction(magenta, 460, 180, 40, 40) > 0.3, "the sheet that does not decode is not drawn as the checker");
+        Assert.Contains("broken_check.qoi), wanted by 'scene PictureCheck', could not be loaded; drawing a placeholder", game.Output);
+        Assert.Single(game.Output.Split('\n'), l => l.Contains("[error]"));
     }
 
     [Fact]
@@ -97,7 +123,7 @@ public class RealWindowTests
             var shot = Path.Combine(data.Path, name);
             using var game = GameProcess.Start(display, Args(data.Path, [.. more, "--screenshot", shot, "--after", "1"]));
             Assert.Equal(0, game.WaitForExit(Patience));
-            return Picture.FromPng(shot);
+            return Picture.FromFile(shot);
         }
 
         var plain = Shot("plain.png");
@@ -121,7 +147,7 @@ public class RealWindowTests
 
         Assert.Equal(0, game.WaitForExit(Patience));
 
-        var picture = Picture.FromPng(shot);
+        var picture = Picture.FromFile(shot);
         Assert.Equal(1.0, picture.Fraction((0, 0, 0), 0, 0, 600, 70));
         Assert.Equal(1.0, picture.Fraction((0, 0, 0), 0, 531, 600, 69));
         Assert.True(picture.Fraction(Sky, 0, 80, 600, 100) > 0.5);
