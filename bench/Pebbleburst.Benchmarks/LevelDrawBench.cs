@@ -76,9 +76,10 @@ public static class LevelDrawBench
     /// second (its fonts and shared pictures are then loaded), then <paramref name="to"/> is asked
     /// for; the time runs to the end of the first frame that shows it with its HUD, every picture,
     /// sound and font it and its pools can use loaded. Each pair is timed in a fresh engine and
-    /// window, three times; the figures are the load times.
+    /// window, three times; the figures are the load times. With <paramref name="showLoads"/> each
+    /// scene's load-ahead line (what took how long) is printed as well.
     /// </summary>
-    public static void LoadTimes(TextWriter output, IReadOnlyList<(string From, string To)> pairs)
+    public static void LoadTimes(TextWriter output, IReadOnlyList<(string From, string To)> pairs, bool showLoads = false)
     {
         var inv = CultureInfo.InvariantCulture;
         var root = ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
@@ -98,9 +99,9 @@ public static class LevelDrawBench
                 while (platform.RealTimeSeconds < until) host.Frame();
                 long start = Stopwatch.GetTimestamp();
                 engine.Scenes.LoadScene(to);
+                // The frame whose tick loads the in-game scene draws it: it is the first with the HUD.
                 do host.Frame();
                 while (engine.Scenes.HasPendingLoads || engine.Scenes.GetScene("InGame") == null || engine.Scenes.GetScene(to) == null);
-                host.Frame();
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             times.Sort();
@@ -108,6 +109,8 @@ public static class LevelDrawBench
                 from, to, times[1], times[0], times[1], times[2]));
         }
         foreach (var e in log.Errors.Distinct()) output.WriteLine("  " + e);
+        if (showLoads)
+            foreach (var l in log.Lines.Where(l => l.Text.Contains("loaded ahead", StringComparison.Ordinal))) output.WriteLine("  " + l.Text);
     }
 
     /// <summary>

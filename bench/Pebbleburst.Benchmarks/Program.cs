@@ -35,7 +35,7 @@ public static class Program
                 return Draw(output, args.Skip(1).ToArray());
             case "load-level":
                 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);
-                LevelDrawBench.LoadTimes(output, [("MainMenu", "Forest_3"), ("MainMenu", "Forest_5"), ("Forest_1", "Forest_3"), ("Forest_3", "Forest_2")]);
+                LevelDrawBench.LoadTimes(output, [("MainMenu", "Forest_3"), ("MainMenu", "Forest_5"), ("MainMenu", "Cave_3"), ("MainMenu", "Industry_10"), ("Forest_1", "Forest_3"), ("Forest_3", "Forest_2")], args.Contains("--log"));
                 return 0;
             case "draw-level":
                 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);
@@ -48,7 +48,7 @@ public static class Program
                 MonsterLevelBench.Run(output);
                 return Draw(output, []);
             default:
-                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|monsters|winrate LEVEL SCRIPT [SEEDS]|first-play [--compiled] [--cold] [LEVEL...]|draw|draw-level [LEVEL] [--msaa]|load-level]");
+                Console.Error.WriteLine("usage: Pebbleburst.Benchmarks [all|levels|monsters|winrate LEVEL SCRIPT [SEEDS]|first-play [--compiled] [--cold] [LEVEL...]|draw|draw-level [LEVEL] [--msaa]|load-level [--log]]");
                 return 2;
         }
     }
