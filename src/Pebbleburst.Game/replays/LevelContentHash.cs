@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Pebbleburst.Engine.Hosting.Replays;
@@ -18,7 +17,6 @@ public static class LevelContentHash
         var files = new SortedDictionary<string, string?>(StringComparer.Ordinal);
         Collect(content, $"scenes/{level}.json", files);
         files["physics.json"] = content.Resolve("physics.json");
-        using var sha = SHA256.Create();
         var all = new MemoryStream();
         foreach (var (name, path) in files)
         {
@@ -27,7 +25,7 @@ public static class LevelContentHash
             if (path != null && Read(path) is { } bytes) all.Write(bytes);
             all.WriteByte(0);
         }
-        return Convert.ToHexStringLower(sha.ComputeHash(all.ToArray()));
+        return Convert.ToHexStringLower(Sha256.Hash(all.GetBuffer().AsSpan(0, (int)all.Length)));
     }
 
     /// <summary>An unreadable file counts as missing: the hash still changes, and loading the level reports the file.</summary>
