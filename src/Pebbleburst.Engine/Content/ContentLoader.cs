@@ -119,14 +119,18 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
         try { file = ReadScene(scene, engine.Log); }
         catch (ContentException) { return found; }
         var choice = engine.TryGetService<LoadAheadChoice>(out var made) ? made?.Current : null;
+        // Templates are followed from where they are placed or named, so one named only by an
+        // object or field that is left out (see the load-ahead marks) is left out with it.
+        var reached = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var queue = new Queue<ContentFile>();
         queue.Enqueue(file);
         while (queue.Count > 0)
         {
             var f = queue.Dequeue();
-            foreach (var root in f.Roots) CollectAssets(engine, root, found, choice);
-            foreach (var name in f.Templates)
+            reached.Clear();
+            foreach (var root in f.Roots) CollectAssets(engine, root, found, reached, choice);
+            foreach (var name in reached)
                 if (seen.Add(name) && _templates.TryGetValue(name, out var t)) queue.Enqueue(t);
         }
         var distinct = new List<AssetRef>();
@@ -136,22 +140,26 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
         return distinct;
     }
 
-    private static void CollectAssets(GameEngine engine, ObjectDef o, List<AssetRef> into, string? choice)
+    private static void CollectAssets(GameEngine engine, ObjectDef o, List<AssetRef> into, List<string> templates, string? choice)
     {
         foreach (var c in o.Components)
             if (!MayBeDrawn(engine, c)) return;
+        if (o.Template != null) templates.Add(o.Template);
         foreach (var c in o.Components)
             foreach (var f in c.Fields)
-                if (Wanted(f, choice)) f.Value.CollectAssets(into);
+                if (Wanted(f, choice) && Passes(engine, c, f.Field.GetCustomAttribute<LoadAheadIfAttribute>())) f.Value.CollectAssets(into, templates);
         foreach (var ov in o.Overrides)
-            if (ov.Field is { } f && Wanted(f, choice)) f.Value.CollectAssets(into);
-        foreach (var child in o.Children) CollectAssets(engine, child, into, choice);
+            if (ov.Field is { } f && Wanted(f, choice)) f.Value.CollectAssets(into, templates);
+        foreach (var child in o.Children) CollectAssets(engine, child, into, templates, choice);
     }
 
     /// <summary>False when the component's <see cref="LoadAheadIfAttribute"/> test says its object will not be drawn.</summary>
-    private static bool MayBeDrawn(GameEngine engine, ComponentDef c)
+    private static bool MayBeDrawn(GameEngine engine, ComponentDef c) => Passes(engine, c, c.Type.GetCustomAttribute<LoadAheadIfAttribute>());
+
+    /// <summary>Runs a <see cref="LoadAheadIfAttribute"/> test (the component's method) over the component's authored values; true without one.</summary>
+    private static bool Passes(GameEngine engine, ComponentDef c, LoadAheadIfAttribute? gate)
     {
-        if (c.Type.GetCustomAttribute<LoadAheadIfAttribute>() is not { } gate) return true;
+        if (gate == null) return true;
         var test = c.Type.GetMethod(gate.Method, BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine), typeof(Func<string, object?>)]);
         if (test == null || test.ReturnType != typeof(bool))
             throw new InvalidOperationException($"{c.Type.Name} names '{gate.Method}' for loading ahead, but has no public static bool {gate.Method}(GameEngine, Func<string, object?>)");

@@ -25,9 +25,11 @@ public sealed class LoadAheadChoice
 /// that reads the component's authored field values by name (null when unset or not written out as a
 /// value) and answers whether the object can be drawn in the scene about to load. When it cannot,
 /// the scene's list of what to load ahead leaves out the assets of the object and its children; if
-/// it is drawn after all, its pictures load on their first draw.
+/// it is drawn after all, its pictures load on their first draw. On an asset field of a component
+/// (a template an effect is made from) it leaves out only that field's assets; the method is the
+/// component's, as above.
 /// </summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Field, Inherited = true, AllowMultiple = false)]
 public sealed class LoadAheadIfAttribute(string method) : Attribute
 {
     public string Method { get; } = method;

@@ -11,8 +11,8 @@ internal abstract class ValueNode
 {
     public abstract object? Create(in ResolveContext ctx);
 
-    /// <summary>Adds the asset handles (sprite sets, sounds, fonts) this value holds, for loading them ahead of play.</summary>
-    public virtual void CollectAssets(List<Assets.AssetRef> into) { }
+    /// <summary>Adds the asset handles (sprite sets, sounds, fonts) and the template names this value holds, for loading them ahead of play.</summary>
+    public virtual void CollectAssets(List<Assets.AssetRef> into, List<string> templates) { }
 
     /// <summary>The value when it is written out in the file (a number, a name, an enum), else null.</summary>
     public virtual object? ConstantValue => null;
@@ -25,9 +25,10 @@ internal abstract class ValueNode
 
         public override object? ConstantValue => value;
 
-        public override void CollectAssets(List<Assets.AssetRef> into)
+        public override void CollectAssets(List<Assets.AssetRef> into, List<string> templates)
         {
             if (value is Assets.AssetRef a) into.Add(a);
+            else if (value is TemplateRef t) templates.Add(t.Name);
         }
     }
 
@@ -36,9 +37,9 @@ internal abstract class ValueNode
     {
         private readonly Type _listType = typeof(List<>).MakeGenericType(elementType);
 
-        public override void CollectAssets(List<Assets.AssetRef> into)
+        public override void CollectAssets(List<Assets.AssetRef> into, List<string> templates)
         {
-            foreach (var item in items) item.CollectAssets(into);
+            foreach (var item in items) item.CollectAssets(into, templates);
         }
 
         public override object? Create(in ResolveContext ctx)
@@ -58,9 +59,9 @@ internal abstract class ValueNode
     /// <summary>A plain class or struct given as an object of its fields; unset fields keep their defaults.</summary>
     public sealed class Composite(Type type, IReadOnlyList<(FieldInfo Field, ValueNode Value)> fields) : ValueNode
     {
-        public override void CollectAssets(List<Assets.AssetRef> into)
+        public override void CollectAssets(List<Assets.AssetRef> into, List<string> templates)
         {
-            foreach (var (_, node) in fields) node.CollectAssets(into);
+            foreach (var (_, node) in fields) node.CollectAssets(into, templates);
         }
 
         public override object? Create(in ResolveContext ctx)

@@ -18,6 +18,7 @@ public sealed class AssetCatalog : Component
     public TemplateRef? Score;
 
     public TemplateRef? ClickButton;
+    [LoadAheadIf(nameof(LevelHasSpeedFlowers))]
     public TemplateRef? EffectWind;
     public TemplateRef? ProjectileTrail;
     public TemplateRef? WebArrow;
@@ -35,6 +36,15 @@ public sealed class AssetCatalog : Component
     public PoolComponent? ParticleDustPool { get; private set; }
     public PoolComponent? ParticleDustLeftPool { get; private set; }
     public PoolComponent? ParticleExplosionParticlesPool { get; private set; }
+
+    /// <summary>
+    /// Whether the wind is drawn in the level loaded: only speed flowers blow it. True when no level
+    /// is loaded (nothing tells, so it loads).
+    /// </summary>
+    public static bool LevelHasSpeedFlowers(GameEngine engine, Func<string, object?> authored) =>
+        engine.Scenes.FindObjectOfType<Level>(includeInactive: true) == null
+        || engine.Scenes.FindObjectOfType<Gadgets.SpeedFlower>(includeInactive: true) != null
+        || engine.Scenes.FindObjectOfType<Gadgets.SpeedFlowerVariate>(includeInactive: true) != null;
 
     /// <summary>The catalog created last in the running game, or none yet.</summary>
     public static AssetCatalog? Instance => GameSession.FindCurrent<AssetCatalog>();

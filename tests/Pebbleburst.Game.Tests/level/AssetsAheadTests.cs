@@ -71,6 +71,37 @@ public class AssetsAheadTests
         Assert.DoesNotContain("win_pebble_big", listed);
     }
 
+    /// <summary>
+    /// Effects a level may never show: the wind only speed flowers blow, and the golden flower the
+    /// win panel shows only in the flower park. The in-game scene lists them by the level loaded.
+    /// </summary>
+    [Theory]
+    [InlineData("Forest_3", false, false)]
+    [InlineData("Cave_6", true, false)]
+    [InlineData("Industry_7", true, false)]
+    [InlineData("funpark_1", false, true)]
+    [InlineData("funpark_4", true, true)]
+    public void The_in_game_scene_loads_ahead_the_wind_and_the_golden_flower_only_for_a_level_that_shows_them(string level, bool wind, bool goldenFlower)
+    {
+        var content = new ContentStore([ContentStore.FindContentRoot()!]);
+        var loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
+        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = loader });
+        HashSet<string>? listed = null;
+        host.Engine.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name.StartsWith("InGame", StringComparison.Ordinal))
+                listed = loader.AssetsOf(host.Engine, scene.Name).OfType<SpriteSet>().Select(s => s.Name).ToHashSet();
+        };
+
+        host.Engine.Scenes.LoadScene(level);
+        for (int i = 0; i < 5 && listed == null; i++) host.Frame();
+
+        Assert.NotNull(listed);
+        Assert.Equal(wind, listed.Contains("effect_wind"));
+        Assert.Equal(goldenFlower, listed.Contains("flower_golden"));
+        Assert.Contains("effect_explosion", listed);
+    }
+
     [Fact]
     public void A_scene_the_loader_does_not_have_has_no_assets() => Assert.Empty(AssetsOf("NoSuchScene"));
 }
