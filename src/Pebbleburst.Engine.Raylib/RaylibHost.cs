@@ -14,7 +14,7 @@ namespace Pebbleburst.Engine.Raylib;
 /// screenshot once the clock has passed a time and then stops. F11 and Alt+Enter switch between window and full
 /// screen.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
 {
     private readonly GameEngine _engine;
     private readonly RaylibPlatform _platform;
@@ -28,6 +28,7 @@ public sealed class RaylibHost : IDisposable
         _renderer = new RaylibRenderer(engine.Log);
         engine.Draw += OnDraw;
         engine.SetService<Platform.IWindowControl>(platform);
+        engine.SetService<Platform.ISceneWarmUp>(this);
         engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
@@ -40,26 +41,20 @@ public sealed class RaylibHost : IDisposable
         if (_engine.SceneSource is not ISceneAssets source) return;
         long start = Stopwatch.GetTimestamp();
         var assets = RenderAssets.Of(_engine);
-        var textures = new List<TextureRef>();
         var clips = new List<AudioClip>();
         var faces = new List<FontFace>();
-        foreach (var asset in source.AssetsOf(_engine, scene.Name))
+        var textures = Listed(source, scene.Name, clips, faces);
+        _sceneTextures[scene] = textures;
+        if (mode == SceneLoadMode.Replace)
         {
-            switch (asset)
-            {
-                case SpriteSet set when assets.PreloadAtlas(set) is { Texture.Exists: true } atlas:
-                    textures.Add(atlas.Texture);
-                    break;
-                case AudioClip clip:
-                    clips.Add(clip);
-                    break;
-                case FontAsset font when assets.Fonts.Load(font.Path!, out _) is { } face:
-                    faces.Add(face);
-                    break;
-            }
+            // A warm-up ends with the scenes it was for; what it brought stays if this scene or the
+            // ones it asks for use it.
+            _renderer.StopWarming();
+            _warmScene = null;
+            _warmedFor = null;
+            ReleasePicturesBefore(source, textures);
         }
         long listed = Stopwatch.GetTimestamp();
-        _sceneTextures[scene] = textures;
         int images = _renderer.Preload(textures, $"scene {scene.Name}");
         long imaged = Stopwatch.GetTimestamp();
         foreach (var clip in clips) _platform.Audio.Preload(clip);
@@ -72,6 +67,79 @@ public sealed class RaylibHost : IDisposable
         _engine.Log.Info($"Scene {scene.Name}: loaded ahead in {Ms(start, end)} ms: {images} new images {Ms(listed, imaged)} ms, "
             + $"{clips.Count} sounds {Ms(imaged, sounded)} ms, {fonts} new fonts {Ms(sounded, end)} ms; "
             + $"{_renderer.PictureMegabytes:0} MB of pictures held", LogChannel.Content);
+    }
+
+    /// <summary>The pictures a scene can draw (sounds and font faces into the lists given, when given).</summary>
+    private List<TextureRef> Listed(ISceneAssets source, string sceneName, List<AudioClip>? clips, List<FontFace>? faces)
+    {
+        var assets = RenderAssets.Of(_engine);
+        var textures = new List<TextureRef>();
+        foreach (var asset in source.AssetsOf(_engine, sceneName))
+        {
+            switch (asset)
+            {
+                case SpriteSet set when assets.PreloadAtlas(set) is { Texture.Exists: true } atlas:
+                    textures.Add(atlas.Texture);
+                    break;
+                case AudioClip clip:
+                    clips?.Add(clip);
+                    break;
+                case FontAsset font when faces != null && assets.Fonts.Load(font.Path!, out _) is { } face:
+                    faces.Add(face);
+                    break;
+            }
+        }
+        return textures;
+    }
+
+    /// <summary>
+    /// A scene that replaces the others lets their pictures go before its own are decoded, so the
+    /// two sets are never held together (the menus' 20 MB beside a level's and its HUD's). Kept
+    /// are those of the scenes now loaded, of the scenes they have asked for (a level's in-game
+    /// interface, loaded next) and of the last frame.
+    /// </summary>
+    private void ReleasePicturesBefore(ISceneAssets source, List<TextureRef> textures)
+    {
+        List<TextureRef>? next = null;
+        foreach (var name in _engine.Scenes.PendingLoads) (next ??= []).AddRange(Listed(source, name, null, null));
+        ReleaseGonePictures(next);
+    }
+
+    private List<TextureRef>? _warmedFor;
+    private string? _warmScene;
+
+    /// <inheritdoc />
+    public void WarmUp(string scene)
+    {
+        if (_engine.SceneSource is not ISceneAssets source) return;
+        // Only what every choice draws: the sheets of one world wait for a level of that world.
+        var choice = _engine.Service<Content.LoadAheadChoice>();
+        var made = choice.Current;
+        choice.Current = NoChoiceYet;
+        try
+        {
+            _warmedFor = Listed(source, scene, null, null);
+        }
+        finally
+        {
+            choice.Current = made;
+        }
+        _warmScene = scene;
+        _warmStarted = Stopwatch.GetTimestamp();
+        _renderer.Warm(_warmedFor, $"the warm-up of scene {scene}");
+    }
+
+    private long _warmStarted;
+
+    /// <summary>A choice no load-ahead mark names, so the marked fields are all left out.</summary>
+    private const string NoChoiceYet = "(none yet)";
+
+    /// <summary>One warmed picture a frame, outside loads; a line in the log once all are in.</summary>
+    private void UploadWarmed()
+    {
+        if (_warmScene == null || _renderer.UploadWarmed()) return;
+        _engine.Log.Info($"Scene {_warmScene}: pictures warmed in {Ms(_warmStarted, Stopwatch.GetTimestamp())} ms; {_renderer.PictureMegabytes:0} MB of pictures held", LogChannel.Content);
+        _warmScene = null;
     }
 
     private bool _collectAfterLoads;
@@ -92,10 +160,11 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// Pictures that no loaded scene can use any more (and the last frame did not draw) are let
-    /// go, so memory follows the scene the player is in rather than every world visited so far.
+    /// Pictures that no loaded scene can use any more (nor <paramref name="alsoKeep"/>, and the last
+    /// frame did not draw) are let go, so memory follows the scene the player is in rather than
+    /// every world visited so far.
     /// </summary>
-    private void ReleaseGonePictures()
+    private void ReleaseGonePictures(List<TextureRef>? alsoKeep = null)
     {
         var loaded = _engine.Scenes.LoadedScenes;
         List<Scene>? gone = null;
@@ -105,6 +174,8 @@ public sealed class RaylibHost : IDisposable
         foreach (var scene in gone) _sceneTextures.Remove(scene);
         _keep.Clear();
         foreach (var list in _sceneTextures.Values) _keep.UnionWith(list);
+        if (alsoKeep != null) _keep.UnionWith(alsoKeep);
+        if (_warmedFor != null) _keep.UnionWith(_warmedFor);
         foreach (var command in _drawList.Commands)
             if (command.Texture != null) _keep.Add(command.Texture);
         int released = _renderer.ReleaseAllBut(_keep);
@@ -171,6 +242,7 @@ public sealed class RaylibHost : IDisposable
         // A replay running through earlier tries: up to eight of its frames a drawn frame, only the last drawn.
         for (int i = 0; i < HurriedFrames && _engine.Feed is { Hurry: true }; i++) _engine.Tick();
         CollectAfterLoads();
+        if (!_engine.Scenes.HasPendingLoads) UploadWarmed();
         Frames++;
         RL.BeginDrawing();
         bool multisampled = _platform.Multisample?.Begin() == true;

@@ -62,6 +62,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     /// </summary>
     public int Preload(IReadOnlyList<TextureRef> images, string wanter)
     {
+        StopWarming(upload: true);
         var fresh = new List<TextureRef>();
         foreach (var image in images)
             if (!_textures.ContainsKey(image) && !fresh.Contains(image)) fresh.Add(image);
@@ -113,10 +114,85 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
             {
             }
             // What was decoded after a failure is let go unused.
-            while (ready.TryTake(out var left))
-                if (left.Picture.Image.Data != null) RL.UnloadImage(left.Picture.Image);
+            while (ready.TryTake(out var left)) Free(left.Picture);
         }
         return fresh.Count;
+    }
+
+    private const int WarmAhead = 2;
+    private readonly ConcurrentQueue<(TextureRef Image, Decoded Picture)> _warmed = new();
+    private CancellationTokenSource? _warmStop;
+    private Task? _warming;
+    private string _warmWanter = "";
+    private Exception? _warmFailure;
+
+    /// <summary>
+    /// Decodes pictures on a background thread, at most two ahead of the uploads; <see cref="UploadWarmed"/>
+    /// hands them to the GL one a frame. A load ahead stops it (what is decoded is uploaded then).
+    /// </summary>
+    public void Warm(IReadOnlyList<TextureRef> images, string wanter)
+    {
+        StopWarming(upload: true);
+        var todo = new List<TextureRef>();
+        foreach (var image in images)
+            if (!_textures.ContainsKey(image) && !todo.Contains(image)) todo.Add(image);
+        if (todo.Count == 0) return;
+        var stop = _warmStop = new CancellationTokenSource();
+        _warmWanter = wanter;
+        _warming = Task.Run(() =>
+        {
+            try
+            {
+                foreach (var image in todo)
+                {
+                    while (_warmed.Count >= WarmAhead && !stop.IsCancellationRequested) Thread.Sleep(2);
+                    if (stop.IsCancellationRequested) return;
+                    _warmed.Enqueue((image, Decode(image)));
+                }
+            }
+            catch (Exception e)
+            {
+                _warmFailure = e;
+            }
+        });
+    }
+
+    /// <summary>Uploads one warmed picture if one is decoded; whether the warm-up still has work.</summary>
+    public bool UploadWarmed()
+    {
+        if (_warming == null) return false;
+        if (_warmed.TryDequeue(out var w))
+        {
+            if (_textures.ContainsKey(w.Image)) Free(w.Picture);
+            else _textures[w.Image] = Upload(w.Image, w.Picture, _warmWanter);
+            return true;
+        }
+        if (!_warming.IsCompleted) return true;
+        StopWarming(upload: false);
+        return false;
+    }
+
+    /// <summary>Ends a warm-up: the pictures already decoded are uploaded (<paramref name="upload"/>) or let go, the rest are left to the loads that want them.</summary>
+    public void StopWarming(bool upload)
+    {
+        if (_warming == null) return;
+        _warmStop!.Cancel();
+        _warming.Wait();
+        while (_warmed.TryDequeue(out var w))
+        {
+            if (upload && !_textures.ContainsKey(w.Image)) _textures[w.Image] = Upload(w.Image, w.Picture, _warmWanter);
+            else Free(w.Picture);
+        }
+        _warming = null;
+        _warmStop.Dispose();
+        _warmStop = null;
+        if (_warmFailure is { } e) log.Error($"Loading pictures for {_warmWanter} failed: {e.Message}", LogChannel.Content);
+        _warmFailure = null;
+    }
+
+    private static void Free(Decoded picture)
+    {
+        if (picture.Image.Data != null) RL.UnloadImage(picture.Image);
     }
 
     private static long PixelsOf(TextureRef image) =>
@@ -256,6 +332,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
 
     public void Dispose()
     {
+        StopWarming(upload: false);
         foreach (var t in _textures.Values)
             if (t.Id != 0 && t.Id != _placeholder.Id) RL.UnloadTexture(t);
         _textures.Clear();

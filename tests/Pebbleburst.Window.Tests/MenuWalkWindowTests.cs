@@ -59,6 +59,9 @@ public class MenuWalkWindowTests
         Assert.True(levels.Fraction(OpenStone, Level1X - 8, Level1Y - 8, 16, 16, 40) > 0.3, "level 1 does not show as open");
         Assert.True(levels.Fraction(OpenStone, Level2X - 8, Level2Y - 8, 16, 16, 40) < 0.1, "level 2 shows as open on a fresh game");
 
+        // While the player was in the menus, the in-game interface's pictures were loaded.
+        WaitForLog(game, "Scene InGame: pictures warmed in");
+
         Click(Level1X, Level1Y);
         WaitForLog(game, "Loaded scene InGame");
         Thread.Sleep(2500);

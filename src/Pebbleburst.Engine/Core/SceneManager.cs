@@ -34,6 +34,15 @@ public sealed class SceneManager
 
     public bool HasPendingLoads => _pending.Count > 0;
 
+    /// <summary>The scenes asked for and not loaded yet (a level's in-game interface, while the level loads), in order.</summary>
+    public IEnumerable<string> PendingLoads
+    {
+        get
+        {
+            foreach (var (name, _) in _pending) yield return name;
+        }
+    }
+
     /// <summary>Asks for a scene; it is loaded at the start of the next tick.</summary>
     public void LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Replace)
     {
