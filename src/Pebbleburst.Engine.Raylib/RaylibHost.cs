@@ -45,12 +45,17 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
         var faces = new List<FontFace>();
         var textures = Listed(source, scene.Name, clips, faces);
         _sceneTextures[scene] = textures;
+        if (_warmScene != null)
+        {
+            // Loading ahead ends the warm-up (what it has decoded is uploaded; the rest loads when wanted).
+            _engine.Log.Info($"Scene {_warmScene}: the warm-up ended with the load of {scene.Name}", LogChannel.Content);
+            _warmScene = null;
+        }
         if (mode == SceneLoadMode.Replace)
         {
             // A warm-up ends with the scenes it was for; what it brought stays if this scene or the
             // ones it asks for use it.
             _renderer.StopWarming();
-            _warmScene = null;
             _warmedFor = null;
             ReleasePicturesBefore(source, textures);
         }

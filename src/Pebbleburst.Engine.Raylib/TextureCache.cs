@@ -168,7 +168,8 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
             return true;
         }
         if (!_warming.IsCompleted) return true;
-        StopWarming(upload: false);
+        // The decoder may have handed over its last picture since the look above.
+        StopWarming(upload: true);
         return false;
     }
 
