@@ -43,7 +43,7 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
         var assets = RenderAssets.Of(_engine);
         var clips = new List<AudioClip>();
         var faces = new List<FontFace>();
-        var textures = Listed(source, scene.Name, clips, faces);
+        var textures = Listed(_listedAhead.Remove(scene.Name, out var ahead) ? ahead : source.AssetsOf(_engine, scene.Name), clips, faces);
         _sceneTextures[scene] = textures;
         if (_warmScene != null)
         {
@@ -57,7 +57,7 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
             // ones it asks for use it.
             _renderer.StopWarming();
             _warmedFor = null;
-            ReleasePicturesBefore(source, textures);
+            ReleasePicturesBefore(source);
         }
         long listed = Stopwatch.GetTimestamp();
         int images = _renderer.Preload(textures, $"scene {scene.Name}");
@@ -74,12 +74,12 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
             + $"{_renderer.PictureMegabytes:0} MB of pictures held", LogChannel.Content);
     }
 
-    /// <summary>The pictures a scene can draw (sounds and font faces into the lists given, when given).</summary>
-    private List<TextureRef> Listed(ISceneAssets source, string sceneName, List<AudioClip>? clips, List<FontFace>? faces)
+    /// <summary>The pictures of a scene's assets (its sounds and font faces into the lists given, when given).</summary>
+    private List<TextureRef> Listed(IReadOnlyList<AssetRef> listed, List<AudioClip>? clips, List<FontFace>? faces)
     {
         var assets = RenderAssets.Of(_engine);
         var textures = new List<TextureRef>();
-        foreach (var asset in source.AssetsOf(_engine, sceneName))
+        foreach (var asset in listed)
         {
             switch (asset)
             {
@@ -103,12 +103,20 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
     /// are those of the scenes now loaded, of the scenes they have asked for (a level's in-game
     /// interface, loaded next) and of the last frame.
     /// </summary>
-    private void ReleasePicturesBefore(ISceneAssets source, List<TextureRef> textures)
+    private void ReleasePicturesBefore(ISceneAssets source)
     {
         List<TextureRef>? next = null;
-        foreach (var name in _engine.Scenes.PendingLoads) (next ??= []).AddRange(Listed(source, name, null, null));
+        _listedAhead.Clear();
+        foreach (var name in _engine.Scenes.PendingLoads)
+        {
+            // Listed once: the scene's own load, in the next tick, takes this list.
+            var assets = _listedAhead[name] = source.AssetsOf(_engine, name);
+            (next ??= []).AddRange(Listed(assets, null, null));
+        }
         ReleaseGonePictures(next);
     }
+
+    private readonly Dictionary<string, IReadOnlyList<AssetRef>> _listedAhead = new(StringComparer.Ordinal);
 
     private List<TextureRef>? _warmedFor;
     private string? _warmScene;
@@ -123,7 +131,7 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
         choice.Current = NoChoiceYet;
         try
         {
-            _warmedFor = Listed(source, scene, null, null);
+            _warmedFor = Listed(source.AssetsOf(_engine, scene), null, null);
         }
         finally
         {
@@ -160,6 +168,7 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
     {
         if (!_collectAfterLoads || _engine.Scenes.HasPendingLoads) return;
         _collectAfterLoads = false;
+        _listedAhead.Clear();
         ReleaseGonePictures();
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }

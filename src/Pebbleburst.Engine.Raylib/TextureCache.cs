@@ -67,8 +67,9 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         foreach (var image in images)
             if (!_textures.ContainsKey(image) && !fresh.Contains(image)) fresh.Add(image);
         if (fresh.Count == 0) return 0;
-        // Largest first: the last to decode is then a small one, not a sheet the uploads wait on alone.
-        fresh.Sort((a, b) => PixelsOf(b).CompareTo(PixelsOf(a)));
+        // Largest first: the last to decode is then a small one, not a sheet the uploads wait on alone
+        // (each header read once).
+        fresh = fresh.OrderByDescending(PixelsOf).ToList();
         // Only a few pictures decoded or being decoded at once, each let go once uploaded: decoded
         // pictures are the largest memory the game holds, and the C heap keeps its high-water mark.
         int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, DecodeAhead);
