@@ -63,9 +63,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     public int Preload(IReadOnlyList<TextureRef> images, string wanter)
     {
         StopWarming(upload: true);
-        var fresh = new List<TextureRef>();
-        foreach (var image in images)
-            if (!_textures.ContainsKey(image) && !fresh.Contains(image)) fresh.Add(image);
+        var fresh = NotLoaded(images);
         if (fresh.Count == 0) return 0;
         // Largest first: the last to decode is then a small one, not a sheet the uploads wait on alone
         // (each header read once).
@@ -134,9 +132,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     public void Warm(IReadOnlyList<TextureRef> images, string wanter)
     {
         StopWarming(upload: true);
-        var todo = new List<TextureRef>();
-        foreach (var image in images)
-            if (!_textures.ContainsKey(image) && !todo.Contains(image)) todo.Add(image);
+        var todo = NotLoaded(images);
         if (todo.Count == 0) return;
         var stop = _warmStop = new CancellationTokenSource();
         _warmWanter = wanter;
@@ -164,8 +160,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         if (_warming == null) return false;
         if (_warmed.TryDequeue(out var w))
         {
-            if (_textures.ContainsKey(w.Image)) Free(w.Picture);
-            else _textures[w.Image] = Upload(w.Image, w.Picture, _warmWanter);
+            HandOver(w.Image, w.Picture, upload: true);
             return true;
         }
         if (!_warming.IsCompleted) return true;
@@ -180,16 +175,28 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         if (_warming == null) return;
         _warmStop!.Cancel();
         _warming.Wait();
-        while (_warmed.TryDequeue(out var w))
-        {
-            if (upload && !_textures.ContainsKey(w.Image)) _textures[w.Image] = Upload(w.Image, w.Picture, _warmWanter);
-            else Free(w.Picture);
-        }
+        while (_warmed.TryDequeue(out var w)) HandOver(w.Image, w.Picture, upload);
         _warming = null;
         _warmStop.Dispose();
         _warmStop = null;
         if (_warmFailure is { } e) log.Error($"Loading pictures for {_warmWanter} failed: {e.Message}", LogChannel.Content);
         _warmFailure = null;
+    }
+
+    /// <summary>The images not loaded yet, each once.</summary>
+    private List<TextureRef> NotLoaded(IReadOnlyList<TextureRef> images)
+    {
+        var fresh = new List<TextureRef>();
+        foreach (var image in images)
+            if (!_textures.ContainsKey(image) && !fresh.Contains(image)) fresh.Add(image);
+        return fresh;
+    }
+
+    /// <summary>A warmed picture uploaded, unless <paramref name="upload"/> is false or a load has brought it since; else let go.</summary>
+    private void HandOver(TextureRef image, Decoded picture, bool upload)
+    {
+        if (upload && !_textures.ContainsKey(image)) _textures[image] = Upload(image, picture, _warmWanter);
+        else Free(picture);
     }
 
     private static void Free(Decoded picture)
