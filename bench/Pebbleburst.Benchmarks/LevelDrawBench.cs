@@ -77,15 +77,17 @@ public static class LevelDrawBench
     /// for; the time runs to the end of the first frame that shows it with its HUD, every picture,
     /// sound and font it and its pools can use loaded. Each pair is timed in a fresh engine and
     /// window, three times; the figures are the load times. With <paramref name="showLoads"/> each
-    /// scene's load-ahead line (what took how long) is printed as well.
+    /// scene's load-ahead line (what took how long) is printed as well. A pair from the main menu
+    /// "through the cover" takes the player's way: the level is chosen and the loading cover's scene
+    /// loaded, as a tap on the level menu does, and the cover loads the level.
     /// </summary>
-    public static void LoadTimes(TextWriter output, IReadOnlyList<(string From, string To)> pairs, bool showLoads = false)
+    public static void LoadTimes(TextWriter output, IReadOnlyList<(string From, string To, bool ThroughCover)> pairs, bool showLoads = false)
     {
         var inv = CultureInfo.InvariantCulture;
         var root = ContentStore.FindContentRoot() ?? throw new InvalidOperationException("no content/ folder found");
         var log = new Logger();
         using var platform = new RaylibPlatform(new WindowOptions { Width = 1280, Height = 800, VSync = false, TargetFps = 0, Title = "Pebbleburst level load bench" }, log);
-        foreach (var (from, to) in pairs)
+        foreach (var (from, to, throughCover) in pairs)
         {
             var times = new List<double>();
             for (int round = 0; round < 3; round++)
@@ -98,15 +100,20 @@ public static class LevelDrawBench
                 double until = platform.RealTimeSeconds + 1;
                 while (platform.RealTimeSeconds < until) host.Frame();
                 long start = Stopwatch.GetTimestamp();
-                engine.Scenes.LoadScene(to);
+                if (throughCover)
+                {
+                    Pebbleburst.Game.Progress.GameSave.Instance.SetCurrentLevel(to);
+                    engine.Scenes.LoadScene(Pebbleburst.Game.Menus.SceneHelper.LOADING);
+                }
+                else engine.Scenes.LoadScene(to);
                 // The frame whose tick loads the in-game scene draws it: it is the first with the HUD.
                 do host.Frame();
                 while (engine.Scenes.HasPendingLoads || engine.Scenes.GetScene("InGame") == null || engine.Scenes.GetScene(to) == null);
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             times.Sort();
-            output.WriteLine(string.Format(inv, "Level load in the window: {0} -> {1}: {2:0} ms median (of {3:0}, {4:0}, {5:0}) to the first frame with the HUD",
-                from, to, times[1], times[0], times[1], times[2]));
+            output.WriteLine(string.Format(inv, "Level load in the window: {0} -> {1}{2}: {3:0} ms median (of {4:0}, {5:0}, {6:0}) to the first frame with the HUD",
+                from, throughCover ? "Loading -> " : "", to, times[1], times[0], times[1], times[2]));
         }
         foreach (var e in log.Errors.Distinct()) output.WriteLine("  " + e);
         if (showLoads)

@@ -35,7 +35,12 @@ public static class Program
                 return Draw(output, args.Skip(1).ToArray());
             case "load-level":
                 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);
-                LevelDrawBench.LoadTimes(output, [("MainMenu", "Forest_3"), ("MainMenu", "Forest_5"), ("MainMenu", "Cave_3"), ("MainMenu", "Industry_10"), ("Forest_1", "Forest_3"), ("Forest_3", "Forest_2")], args.Contains("--log"));
+                LevelDrawBench.LoadTimes(output,
+                [
+                    ("MainMenu", "Forest_3", false), ("MainMenu", "Forest_5", false), ("MainMenu", "Cave_3", false), ("MainMenu", "Industry_10", false),
+                    ("MainMenu", "Forest_3", true), ("MainMenu", "Industry_10", true),
+                    ("Forest_1", "Forest_3", false), ("Forest_3", "Forest_2", false),
+                ], args.Contains("--log"));
                 return 0;
             case "draw-level":
                 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Draw(output, []);

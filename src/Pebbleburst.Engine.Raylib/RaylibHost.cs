@@ -45,6 +45,8 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
         var faces = new List<FontFace>();
         var textures = Listed(_listedAhead.Remove(scene.Name, out var ahead) ? ahead : source.AssetsOf(_engine, scene.Name), clips, faces);
         _sceneTextures[scene] = textures;
+        // The warmed pictures are this scene's own from now on.
+        if (scene.Name == _warmedForScene) (_warmedFor, _warmedForScene) = (null, null);
         if (_warmScene != null)
         {
             // Loading ahead ends the warm-up (what it has decoded is uploaded; the rest loads when wanted).
@@ -53,11 +55,12 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
         }
         if (mode == SceneLoadMode.Replace)
         {
-            // A warm-up ends with the scenes it was for; what it brought stays if this scene or the
-            // ones it asks for use it.
+            // A warm-up stops decoding when the scene that asked for it goes, but what it brought
+            // stays until the scene it was for loads: the way from the menus into a level passes
+            // the loading cover's scene first.
             _renderer.StopWarming();
-            _warmedFor = null;
             ReleasePicturesBefore(source);
+            _replaced = true;
         }
         long listed = Stopwatch.GetTimestamp();
         int images = _renderer.Preload(textures, $"scene {scene.Name}");
@@ -119,58 +122,73 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
     private readonly Dictionary<string, IReadOnlyList<AssetRef>> _listedAhead = new(StringComparer.Ordinal);
 
     private List<TextureRef>? _warmedFor;
+    private string? _warmedForScene;
     private string? _warmScene;
 
     /// <inheritdoc />
     public void WarmUp(string scene)
     {
         if (_engine.SceneSource is not ISceneAssets source) return;
-        // Only what every choice draws: the sheets of one world wait for a level of that world.
+        // Only what every choice draws: the sheets of one world wait for a level of that world,
+        // and a picture a level may leave out waits for the level.
         var choice = _engine.Service<Content.LoadAheadChoice>();
-        var made = choice.Current;
-        choice.Current = NoChoiceYet;
+        choice.Unmade = true;
         try
         {
             _warmedFor = Listed(source.AssetsOf(_engine, scene), null, null);
+            _warmedForScene = scene;
         }
         finally
         {
-            choice.Current = made;
+            choice.Unmade = false;
         }
         _warmScene = scene;
         _warmStarted = Stopwatch.GetTimestamp();
-        _renderer.Warm(_warmedFor, $"the warm-up of scene {scene}");
+        _warmCount = _renderer.Warm(_warmedFor, $"the warm-up of scene {scene}");
     }
 
     private long _warmStarted;
-
-    /// <summary>A choice no load-ahead mark names, so the marked fields are all left out.</summary>
-    private const string NoChoiceYet = "(none yet)";
+    private int _warmCount;
 
     /// <summary>One warmed picture a frame, outside loads; a line in the log once all are in.</summary>
     private void UploadWarmed()
     {
         if (_warmScene == null || _renderer.UploadWarmed()) return;
-        _engine.Log.Info($"Scene {_warmScene}: pictures warmed in {Ms(_warmStarted, Stopwatch.GetTimestamp())} ms; {_renderer.PictureMegabytes:0} MB of pictures held", LogChannel.Content);
+        _engine.Log.Info($"Scene {_warmScene}: {_warmCount} pictures warmed in {Ms(_warmStarted, Stopwatch.GetTimestamp())} ms; {_renderer.PictureMegabytes:0} MB of pictures held", LogChannel.Content);
         _warmScene = null;
     }
 
     private bool _collectAfterLoads;
+    private bool _replaced;
+    private bool _collectAllNext;
     private readonly Dictionary<Scene, List<TextureRef>> _sceneTextures = new();
     private readonly HashSet<TextureRef> _keep = new();
 
     /// <summary>
     /// Once the loads a frame asked for are all in (a level brings its in-game scene the frame after),
     /// the young garbage of building them goes in one collection then, with what they made moved on,
-    /// rather than in a pause some seconds into play.
+    /// rather than in a pause some seconds into play. When the loads replaced the scenes before, the
+    /// frame after that collects everything those scenes left (the menus, the level before, the
+    /// first level played unseen at the start) and gives the freed memory back, while a new level
+    /// still shows its loading cover: otherwise that garbage stays resident until a full collection
+    /// comes by itself, in play.
     /// </summary>
     private void CollectAfterLoads()
     {
+        if (_collectAllNext)
+        {
+            _collectAllNext = false;
+            long start = Stopwatch.GetTimestamp();
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            _engine.Log.Info($"Collected what the scenes before left in {Ms(start, Stopwatch.GetTimestamp())} ms; "
+                + $"{GC.GetTotalMemory(false) / 1e6:0.0} MB of objects live", LogChannel.Content);
+        }
         if (!_collectAfterLoads || _engine.Scenes.HasPendingLoads) return;
         _collectAfterLoads = false;
         _listedAhead.Clear();
         ReleaseGonePictures();
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        if (_replaced) (_replaced, _collectAllNext) = (false, true);
+        else GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>

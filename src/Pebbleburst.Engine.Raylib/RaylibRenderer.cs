@@ -393,8 +393,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Loads images before anything draws them; returns how many were new.</summary>
     public int Preload(IReadOnlyList<TextureRef> images, string wanter) => _textures.Preload(images, wanter);
 
-    /// <summary>Decodes pictures in the background for <see cref="UploadWarmed"/> to hand over one a frame.</summary>
-    public void Warm(IReadOnlyList<TextureRef> images, string wanter) => _textures.Warm(images, wanter);
+    /// <summary>Decodes pictures in the background for <see cref="UploadWarmed"/> to hand over one a frame; how many are new.</summary>
+    public int Warm(IReadOnlyList<TextureRef> images, string wanter) => _textures.Warm(images, wanter);
 
     /// <summary>Uploads one warmed picture if one is ready; whether the warm-up still has work.</summary>
     public bool UploadWarmed() => _textures.UploadWarmed();

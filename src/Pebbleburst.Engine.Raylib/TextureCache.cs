@@ -128,12 +128,13 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
     /// <summary>
     /// Decodes pictures on a background thread, at most two ahead of the uploads; <see cref="UploadWarmed"/>
     /// hands them to the GL one a frame. A load ahead stops it (what is decoded is uploaded then).
+    /// Returns how many are to come (those not loaded yet).
     /// </summary>
-    public void Warm(IReadOnlyList<TextureRef> images, string wanter)
+    public int Warm(IReadOnlyList<TextureRef> images, string wanter)
     {
         StopWarming(upload: true);
         var todo = NotLoaded(images);
-        if (todo.Count == 0) return;
+        if (todo.Count == 0) return 0;
         var stop = _warmStop = new CancellationTokenSource();
         _warmWanter = wanter;
         _warming = Task.Run(() =>
@@ -152,6 +153,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
                 _warmFailure = e;
             }
         });
+        return todo.Count;
     }
 
     /// <summary>Uploads one warmed picture if one is decoded; whether the warm-up still has work.</summary>
@@ -249,11 +251,15 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
         if (chain.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref chain, PixelFormat.UncompressedR8G8B8A8);
         var whole = WithChain(image, chain);
         RL.UnloadImage(chain);
-        if (whole.Data != image.Data) RL.UnloadImage(image);
         return whole;
     }
 
-    /// <summary>One block of pixel data, full picture first and each level after it, as the upload reads it; the picture alone when the chain does not fit.</summary>
+    /// <summary>
+    /// One block of pixel data, full picture first and each level after it, as the upload reads it;
+    /// the picture alone when the chain does not fit. The picture's own block is grown for the levels
+    /// (a large block is its own mapping, which the C library grows without a copy), so a sheet is not
+    /// held twice while its chain is put in.
+    /// </summary>
     private static Image WithChain(Image image, Image chain)
     {
         int w = image.Width, h = image.Height;
@@ -267,9 +273,9 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
             chainHeight += lh;
         }
         if (levels == 1 || chain.Width != Math.Max(1, w / 2) || chain.Height != chainHeight || total > int.MaxValue) return image;
-        var data = (byte*)RL.MemAlloc((uint)total);
+        var data = (byte*)RL.MemRealloc(image.Data, (uint)total);
+        if (data == null) return image;
         long offset = (long)w * h * 4;
-        Buffer.MemoryCopy(image.Data, data, total, offset);
         int y = 0;
         for (int lw = w, lh = h, k = 1; k < levels; k++)
         {

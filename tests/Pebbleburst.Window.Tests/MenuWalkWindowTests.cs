@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Pebbleburst.Window.Tests.Harness;
 
 namespace Pebbleburst.Window.Tests;
@@ -60,10 +61,19 @@ public class MenuWalkWindowTests
         Assert.True(levels.Fraction(OpenStone, Level2X - 8, Level2Y - 8, 16, 16, 40) < 0.1, "level 2 shows as open on a fresh game");
 
         // While the player was in the menus, the in-game interface's pictures were loaded.
-        WaitForLog(game, "Scene InGame: pictures warmed in");
+        WaitForLog(game, " pictures warmed in ");
+        int warmed = int.Parse(Regex.Match(game.Output, @"Scene InGame: (\d+) pictures warmed in").Groups[1].Value);
 
         Click(Level1X, Level1Y);
         WaitForLog(game, "Loaded scene InGame");
+        // The warmed pictures outlived the loading cover's scene: the in-game scene found them in.
+        WaitForLog(game, "Scene InGame: loaded ahead");
+        int fresh = int.Parse(Regex.Match(game.Output, @"Scene InGame: loaded ahead in \d+ ms: (\d+) new images").Groups[1].Value);
+        Assert.True(warmed > 5 && fresh < warmed / 2, $"{warmed} pictures were warmed, yet the in-game scene loaded {fresh} new ones:\n{game.Output}");
+        // What the menus left was collected under the level's loading cover (after the splash's
+        // and the menus' own loads).
+        Waiting.Until(() => Regex.Matches(game.Output, "Collected what the scenes before left").Count >= 3 ? "" : null, Patience,
+            () => $"no full collection after the level loaded:\n{game.Output}");
         Thread.Sleep(2500);
         // Forest_1's tutorial fingers tap and point for as long as they are up, so the level is
         // taken as settled when the sky above them stands still.

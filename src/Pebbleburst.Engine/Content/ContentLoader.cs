@@ -118,7 +118,7 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
         ContentFile file;
         try { file = ReadScene(scene, engine.Log); }
         catch (ContentException) { return found; }
-        var choice = engine.TryGetService<LoadAheadChoice>(out var made) ? made?.Current : null;
+        var choice = engine.TryGetService<LoadAheadChoice>(out var made) && made != null ? new Choice(made.Current, made.Unmade) : default;
         // Templates are followed from where they are placed or named, so one named only by an
         // object or field that is left out (see the load-ahead marks) is left out with it.
         var reached = new List<string>();
@@ -140,26 +140,30 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
         return distinct;
     }
 
-    private static void CollectAssets(GameEngine engine, ObjectDef o, List<AssetRef> into, List<string> templates, string? choice)
+    private static void CollectAssets(GameEngine engine, ObjectDef o, List<AssetRef> into, List<string> templates, Choice choice)
     {
         foreach (var c in o.Components)
-            if (!MayBeDrawn(engine, c)) return;
+            if (!MayBeDrawn(engine, c, choice)) return;
         if (o.Template != null) templates.Add(o.Template);
         foreach (var c in o.Components)
             foreach (var f in c.Fields)
-                if (Wanted(f, choice) && Passes(engine, c, f.Field.GetCustomAttribute<LoadAheadIfAttribute>())) f.Value.CollectAssets(into, templates);
+                if (Wanted(f, choice) && Passes(engine, c, f.Field.GetCustomAttribute<LoadAheadIfAttribute>(), choice)) f.Value.CollectAssets(into, templates);
         foreach (var ov in o.Overrides)
             if (ov.Field is { } f && Wanted(f, choice)) f.Value.CollectAssets(into, templates);
         foreach (var child in o.Children) CollectAssets(engine, child, into, templates, choice);
     }
 
-    /// <summary>False when the component's <see cref="LoadAheadIfAttribute"/> test says its object will not be drawn.</summary>
-    private static bool MayBeDrawn(GameEngine engine, ComponentDef c) => Passes(engine, c, c.Type.GetCustomAttribute<LoadAheadIfAttribute>());
+    /// <summary>The game's choice for the load-ahead marks as a listing reads it (none: every mark passes).</summary>
+    private readonly record struct Choice(string? Current, bool Unmade);
 
-    /// <summary>Runs a <see cref="LoadAheadIfAttribute"/> test (the component's method) over the component's authored values; true without one.</summary>
-    private static bool Passes(GameEngine engine, ComponentDef c, LoadAheadIfAttribute? gate)
+    /// <summary>False when the component's <see cref="LoadAheadIfAttribute"/> test says its object will not be drawn.</summary>
+    private static bool MayBeDrawn(GameEngine engine, ComponentDef c, Choice choice) => Passes(engine, c, c.Type.GetCustomAttribute<LoadAheadIfAttribute>(), choice);
+
+    /// <summary>Runs a <see cref="LoadAheadIfAttribute"/> test (the component's method) over the component's authored values; true without one, false while no choice is made.</summary>
+    private static bool Passes(GameEngine engine, ComponentDef c, LoadAheadIfAttribute? gate, Choice choice)
     {
         if (gate == null) return true;
+        if (choice.Unmade) return false;
         var test = c.Type.GetMethod(gate.Method, BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine), typeof(Func<string, object?>)]);
         if (test == null || test.ReturnType != typeof(bool))
             throw new InvalidOperationException($"{c.Type.Name} names '{gate.Method}' for loading ahead, but has no public static bool {gate.Method}(GameEngine, Func<string, object?>)");
@@ -173,8 +177,9 @@ public sealed class ContentLoader : ISceneSource, ISceneAssets
     }
 
     /// <summary>False for a field drawn only under another choice than the one made (see <see cref="LoadAheadWhenAttribute"/>).</summary>
-    private static bool Wanted(FieldBinding f, string? choice) =>
-        choice == null || f.Field.GetCustomAttribute<LoadAheadWhenAttribute>() is not { } when || when.Choice == choice;
+    private static bool Wanted(FieldBinding f, Choice choice) =>
+        f.Field.GetCustomAttribute<LoadAheadWhenAttribute>() is not { } when
+        || (!choice.Unmade && (choice.Current == null || when.Choice == choice.Current));
 
     internal ContentFile ReadScene(string name, Logger log)
     {

@@ -16,6 +16,14 @@ public sealed class LoadAheadWhenAttribute(string choice) : Attribute
 public sealed class LoadAheadChoice
 {
     public string? Current { get; set; }
+
+    /// <summary>
+    /// Set while a scene is listed before the game has made its choices (the menus loading the
+    /// in-game interface's pictures ahead of any level): only what every choice draws is listed,
+    /// so every field marked with <see cref="LoadAheadWhenAttribute"/> and every object or field
+    /// marked with <see cref="LoadAheadIfAttribute"/> is left out, its test not asked.
+    /// </summary>
+    public bool Unmade { get; set; }
 }
 
 /// <summary>

@@ -102,6 +102,45 @@ public class AssetsAheadTests
         Assert.Contains("effect_explosion", listed);
     }
 
+    /// <summary>
+    /// The menus load the in-game pictures ahead before any level is chosen: only those every level
+    /// draws, each of which the in-game scene of a level then lists as its own.
+    /// </summary>
+    [Fact]
+    public void Before_any_choice_the_in_game_scene_lists_only_what_every_level_draws()
+    {
+        var content = new ContentStore([ContentStore.FindContentRoot()!]);
+        var loader = ContentLoader.ForGame(content, GameAssembly.Assembly);
+        var host = new HeadlessHost(new HeadlessOptions { Content = content, SceneSource = loader });
+        foreach (var kind in Enum.GetNames<WinScreenPebble.PebbleTypeKey>()) host.Engine.Prefs.SetInt(WinScreenPebble.KeyId + kind, 1);
+        var choice = host.Engine.Service<LoadAheadChoice>();
+        HashSet<string> Sheets(string scene) => loader.AssetsOf(host.Engine, scene).OfType<SpriteSet>().Select(s => s.Name).ToHashSet();
+
+        choice.Unmade = true;
+        var ahead = Sheets("InGame");
+        choice.Unmade = false;
+        var anyChoice = Sheets("InGame");
+        HashSet<string>? inLevel = null;
+        host.Engine.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == "InGame") inLevel = Sheets("InGame");
+        };
+        host.Engine.Scenes.LoadScene("Industry_7");
+        for (int i = 0; i < 5 && inLevel == null; i++) host.Frame();
+
+        Assert.Contains("effect_explosion", ahead);
+        Assert.Contains("hud", ahead);
+        foreach (var left in new[] { "monster_normal", "monster_normal_industry", "monster_king_cave", "effect_wind", "flower_golden", "win_pebble_normal" })
+        {
+            Assert.DoesNotContain(left, ahead);
+            Assert.Contains(left, anyChoice);
+        }
+        Assert.NotNull(inLevel);
+        Assert.Subset(inLevel, ahead);
+        Assert.Contains("monster_normal_industry", inLevel);
+        Assert.DoesNotContain("monster_normal", inLevel);
+    }
+
     [Fact]
     public void A_scene_the_loader_does_not_have_has_no_assets() => Assert.Empty(AssetsOf("NoSuchScene"));
 }

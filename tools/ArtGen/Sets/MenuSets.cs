@@ -4,7 +4,7 @@ using SkiaSharp;
 
 namespace Pebbleburst.Tools.ArtGen.Sets;
 
-/// <summary>The menus: logo, start picture, world cards, level stones and page markers; and the round buttons' own sheet.</summary>
+/// <summary>The menus: logo, start picture, world cards, level stones and page markers; the background pattern's and the round buttons' own sheets.</summary>
 internal static class MenuSets
 {
     public const float PixelsPerUnit = 32;
@@ -21,8 +21,6 @@ internal static class MenuSets
         set.Describe("logo", "the game's name over two pebbles about to burst (start panel and splash)");
         set.Add("start_picture", Sketch.Paint(960, 640, 0, 0, 1, c => MenuArt.StartPicture(c, 960, 640)));
         set.Describe("start_picture", "the start panel's picture: sky, hills and pebbles (twice the view's height)");
-        set.Add("backdrop", Sketch.Paint(256, 256, 0, 0, 1, c => MenuArt.Backdrop(c, 256)));
-        set.Describe("backdrop", "a light ring pattern the menus tint with the world colour");
         set.Add("play_big", Sketch.Paint(256, 256, 0, 0, 1, c => MenuArt.PlayButton(c, 256)));
         set.Describe("play_big", "the start panel's play button");
         foreach (var world in new[] { "forest", "cave", "industry", "funpark" })
@@ -52,6 +50,17 @@ internal static class MenuSets
         set.Describe("video_clipboard", "the forest's video button");
         set.Describe("video_binoculars", "the video button of the other worlds");
         yield return set;
+
+        // The ring pattern has a sheet of its own: the loading cover draws it over a level's first
+        // moments, and should not keep the menus' large pictures in memory while the level loads.
+        var backdrop = new SpriteSetBuilder("menu_backdrop", PixelsPerUnit)
+        {
+            ShrinkWhenLarge = false,
+            Summary = "The menus' and the loading cover's background pattern, pivot at the centre. Scenes give it a size.",
+        };
+        backdrop.Add("backdrop", Sketch.Paint(256, 256, 0, 0, 1, c => MenuArt.Backdrop(c, 256)));
+        backdrop.Describe("backdrop", "a light ring pattern the menus tint with the world colour");
+        yield return backdrop;
 
         // The round buttons have a sheet of their own: the in-game panels use them too, and they
         // should not bring the menus' large pictures into every level.
