@@ -304,7 +304,7 @@ internal sealed unsafe class TextureCache(Logger log) : IDisposable
                 log.Error($"The image of sprite 'sprite:{image.AssetName}' ({SpriteAtlasReader.DisplayPath(image.ImagePath)}) is {size.Width}x{size.Height} pixels, larger than this GPU's texture limit of {GpuLimits.MaxTextureSize}; drawing a placeholder", LogChannel.Content);
             return Placeholder;
         }
-        var t = decoded.Data == null ? default : RL.LoadTextureFromImage(decoded);
+        var t = decoded.Data == null ? default : ChainUpload.TryUpload(decoded, out var chained) ? chained : RL.LoadTextureFromImage(decoded);
         if (decoded.Data != null) RL.UnloadImage(decoded);
         if (t.Id == 0)
         {

@@ -113,6 +113,28 @@ public class RealWindowTests
     }
 
     [Fact]
+    public void A_sheet_drawn_smaller_samples_the_mipmap_level_of_its_size()
+    {
+        // Each level of the check square has a colour of its own, so a level put in the wrong
+        // place, or left empty, shows as the wrong colour.
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(data.Path, "levels.png");
+        using var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--level", "LevelsCheck", "--content", Fixtures,
+            "--data-dir", data.Path, "--screenshot", shot, "--after", "1");
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+
+        var picture = Picture.FromFile(shot);
+        // Squares centred 160 px apart on the middle row: 80, 30 and 15 px across.
+        Assert.True(picture.Fraction((230, 40, 40), 150, 190, 20, 20, 30) > 0.9, "the full-size square is not the full picture's red");
+        Assert.True(picture.Fraction((40, 200, 60), 315, 195, 10, 10, 30) > 0.9, "the 30-pixel square is not the second level's green");
+        Assert.True(picture.Fraction((40, 80, 230), 477, 197, 6, 6, 30) > 0.9, "the 15-pixel square is not the third level's blue");
+        Assert.DoesNotContain("[error]", game.Output);
+    }
+
+    [Fact]
     public void Multisampling_asked_for_on_the_command_line_smooths_the_edges()
     {
         WindowTools.Require();
