@@ -45,8 +45,10 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
         var faces = new List<FontFace>();
         var textures = Listed(_listedAhead.Remove(scene.Name, out var ahead) ? ahead : source.AssetsOf(_engine, scene.Name), clips, faces);
         _sceneTextures[scene] = textures;
-        // The warmed pictures are this scene's own from now on.
-        if (scene.Name == _warmedForScene) (_warmedFor, _warmedForScene) = (null, null);
+        // The warmed pictures are this scene's own from now on. A scene loaded beside others (a
+        // flower park level brings its own in-game scene in the place of the one warmed) ends
+        // the hold too: what it does not use goes once its loads are in.
+        if (scene.Name == _warmedForScene || mode == SceneLoadMode.Additive) (_warmedFor, _warmedForScene) = (null, null);
         if (_warmScene != null)
         {
             // Loading ahead ends the warm-up (what it has decoded is uploaded; the rest loads when wanted).
