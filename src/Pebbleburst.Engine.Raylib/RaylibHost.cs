@@ -171,9 +171,9 @@ public sealed class RaylibHost : IDisposable, Platform.ISceneWarmUp
     /// the young garbage of building them goes in one collection then, with what they made moved on,
     /// rather than in a pause some seconds into play. When the loads replaced the scenes before, the
     /// frame after that collects everything those scenes left (the menus, the level before, the
-    /// first level played unseen at the start) and gives the freed memory back, while a new level
-    /// still shows its loading cover: otherwise that garbage stays resident until a full collection
-    /// comes by itself, in play.
+    /// first level played unseen at the start) and gives the freed memory back, before the player
+    /// has done anything in the new scene: otherwise that garbage stays resident until a full
+    /// collection comes by itself, in play.
     /// </summary>
     private void CollectAfterLoads()
     {

@@ -70,7 +70,7 @@ public class MenuWalkWindowTests
         WaitForLog(game, "Scene InGame: loaded ahead");
         int fresh = int.Parse(Regex.Match(game.Output, @"Scene InGame: loaded ahead in \d+ ms: (\d+) new images").Groups[1].Value);
         Assert.True(warmed > 5 && fresh < warmed / 2, $"{warmed} pictures were warmed, yet the in-game scene loaded {fresh} new ones:\n{game.Output}");
-        // What the menus left was collected under the level's loading cover (after the splash's
+        // What the menus left was collected once the level was in (after the splash's
         // and the menus' own loads).
         Waiting.Until(() => Regex.Matches(game.Output, "Collected what the scenes before left").Count >= 3 ? "" : null, Patience,
             () => $"no full collection after the level loaded:\n{game.Output}");
