@@ -91,16 +91,7 @@ public class RealWindowTests
     {
         // The scene's three sheets decode side by side on the loading threads: a shipped QOI
         // sheet, a hand-made PNG, and a file that is no picture at all.
-        WindowTools.Require();
-        using var data = new TempFolder();
-        using var display = VirtualDisplay.Start();
-        var shot = Path.Combine(data.Path, "pictures.png");
-        using var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--level", "PictureCheck", "--content", Fixtures,
-            "--data-dir", data.Path, "--screenshot", shot, "--after", "1");
-
-        Assert.Equal(0, game.WaitForExit(Patience));
-
-        var picture = Picture.FromFile(shot);
+        var (picture, output) = FixtureShot("PictureCheck");
         (int, int, int) background = (0x2B, 0x4A, 0x2E), magenta = (255, 0, 255);
         // Sprites centred 8 units (160 px) apart at the window's middle row: the shipped pebble at
         // x 160, the check pebble at 320, the broken sheet at 480; the middle 40 px of each is inside it.
@@ -108,8 +99,8 @@ public class RealWindowTests
         Assert.Equal(0, picture.Fraction(magenta, 140, 180, 40, 40));
         Assert.True(picture.Fraction(background, 300, 180, 40, 40) < 0.1, "the hand-made PNG pebble is not drawn");
         Assert.True(picture.Fraction(magenta, 460, 180, 40, 40) > 0.3, "the sheet that does not decode is not drawn as the checker");
-        Assert.Contains("broken_check.qoi), wanted by 'scene PictureCheck', could not be loaded; drawing a placeholder", game.Output);
-        Assert.Single(game.Output.Split('\n'), l => l.Contains("[error]"));
+        Assert.Contains("broken_check.qoi), wanted by 'scene PictureCheck', could not be loaded; drawing a placeholder", output);
+        Assert.Single(output.Split('\n'), l => l.Contains("[error]"));
     }
 
     [Fact]
@@ -117,21 +108,25 @@ public class RealWindowTests
     {
         // Each level of the check square has a colour of its own, so a level put in the wrong
         // place, or left empty, shows as the wrong colour.
-        WindowTools.Require();
-        using var data = new TempFolder();
-        using var display = VirtualDisplay.Start();
-        var shot = Path.Combine(data.Path, "levels.png");
-        using var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--level", "LevelsCheck", "--content", Fixtures,
-            "--data-dir", data.Path, "--screenshot", shot, "--after", "1");
-
-        Assert.Equal(0, game.WaitForExit(Patience));
-
-        var picture = Picture.FromFile(shot);
+        var (picture, output) = FixtureShot("LevelsCheck");
         // Squares centred 160 px apart on the middle row: 80, 30 and 15 px across.
         Assert.True(picture.Fraction((230, 40, 40), 150, 190, 20, 20, 30) > 0.9, "the full-size square is not the full picture's red");
         Assert.True(picture.Fraction((40, 200, 60), 315, 195, 10, 10, 30) > 0.9, "the 30-pixel square is not the second level's green");
         Assert.True(picture.Fraction((40, 80, 230), 477, 197, 6, 6, 30) > 0.9, "the 15-pixel square is not the third level's blue");
-        Assert.DoesNotContain("[error]", game.Output);
+        Assert.DoesNotContain("[error]", output);
+    }
+
+    /// <summary>A fixture scene at 640 × 400, shot after a second; the picture and the game's log.</summary>
+    private static (Picture Picture, string Output) FixtureShot(string scene)
+    {
+        WindowTools.Require();
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        var shot = Path.Combine(data.Path, scene + ".png");
+        using var game = GameProcess.Start(display, "--windowed", "--size", "640x400", "--level", scene, "--content", Fixtures,
+            "--data-dir", data.Path, "--screenshot", shot, "--after", "1");
+        Assert.Equal(0, game.WaitForExit(Patience));
+        return (Picture.FromFile(shot), game.Output);
     }
 
     [Fact]
